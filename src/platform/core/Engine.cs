@@ -1,0 +1,170 @@
+namespace OrganShot.Platform;
+
+/// <summary>The engine: owns the scenes, the lifecycle and the frame. <see cref="Tick"/> runs one frame.</summary>
+/// <remarks>
+/// One frame, in order: time; input; Start of new behaviours; fixed steps (FixedUpdate, physics, contact callbacks);
+/// Update; timed sequences; tweens; LateUpdate; end of frame (destructions, scene loads and unloads). The host renders after.
+/// Main thread only. Process-wide state is reset by <see cref="Reset"/> so every test starts clean.
+/// </remarks>
+public sealed class Engine
+{
+    private static Engine? _current;
+    private static readonly List<Action> StaticResets = new();
+    private readonly List<IEngineSystem> _systems = new(4);
+    private float _fixedAccumulator;
+    private float _fixedClock;
+    private bool _started;
+
+    private Engine()
+    {
+        Lifecycle = new Lifecycle();
+        Destroyer = new Destroyer(this);
+        Scenes = new SceneRegistry(this);
+        Coroutines = new CoroutineRunner();
+    }
+
+    /// <summary>The running engine (created on first use).</summary>
+    public static Engine Current => _current ??= new Engine();
+
+    internal Lifecycle Lifecycle { get; }
+    internal Destroyer Destroyer { get; }
+    internal SceneRegistry Scenes { get; }
+    internal CoroutineRunner Coroutines { get; }
+
+    public FrameTimings Timings { get; } = new();
+
+    /// <summary>Behaviours known to the engine (awake or waiting to join the update list).</summary>
+    public int BehaviourCount => Lifecycle.BehaviourCount;
+
+    /// <summary>Raised at the end of every frame, after destructions and scene changes (hosts and tools).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Runs the start-up hooks, then loads build index 0 at once. Call once, before the first <see cref="Tick"/>.</summary>
+    public void Start(IEnumerable<SceneDefinition> buildList)
+    {
+        Scenes.SetBuildList(buildList);
+        RunStartupHooks();
+        if (Scenes.BuildList.Count > 0)
+            Scenes.LoadNow(Scenes.BuildList[0], 0, LoadSceneMode.Single);
+    }
+
+    /// <summary>Runs the start-up hooks once (before the first scene loads).</summary>
+    public void RunStartupHooks()
+    {
+        if (_started)
+            return;
+        _started = true;
+        StartupHooks.RunAll();
+    }
+
+    /// <summary>Loads a scene definition at once, outside the build list (tests and tools).</summary>
+    public Scene LoadSceneNow(SceneDefinition definition, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        RunStartupHooks();
+        var index = -1;
+        for (var i = 0; i < Scenes.BuildList.Count; i++)
+            if (Scenes.BuildList[i] == definition)
+                index = i;
+        return Scenes.LoadNow(definition, index, mode);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    public void Tick(float realSeconds)
+    {
+        var t = Timings;
+        t.Begin();
+        Time.BeginFrame(realSeconds);
+        t.End(FramePhase.Time);
+
+        Input.BeginFrame();
+        t.End(FramePhase.Input);
+
+        Lifecycle.RunStarts();
+        t.End(FramePhase.Start);
+
+        RunFixedSteps();
+        t.End(FramePhase.FixedSteps);
+
+        Lifecycle.RunUpdate();
+        t.End(FramePhase.Update);
+
+        Coroutines.StepFrame();
+        t.End(FramePhase.Coroutines);
+
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].FrameUpdate();
+        t.End(FramePhase.Tweens);
+
+        Lifecycle.RunLateUpdate();
+        t.End(FramePhase.LateUpdate);
+
+        Coroutines.StepEndOfFrame();
+        Destroyer.EndOfFrame();
+        Scenes.Advance();
+        Destroyer.EndOfFrame();
+        Lifecycle.Compact();
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].EndOfFrame();
+        FrameEnded?.Invoke();
+        t.End(FramePhase.EndOfFrame);
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.deltaTime;
+        var step = Time.fixedDeltaTime;
+        // A small tolerance keeps 0.02 s frames from drifting into a skipped step through rounding.
+        while (_fixedAccumulator >= step - 1e-6f)
+        {
+            _fixedAccumulator -= step;
+            _fixedClock += step;
+            Time.BeginFixedStep(_fixedClock);
+            Lifecycle.RunFixedUpdate();
+            for (var i = 0; i < _systems.Count; i++)
+                _systems[i].FixedStep(step);
+            Coroutines.StepFixed();
+            Time.EndFixedStep();
+        }
+    }
+
+    internal void AddSystem(IEngineSystem system)
+    {
+        if (!_systems.Contains(system))
+            _systems.Add(system);
+    }
+
+    internal T GetOrAddSystem<T>(Func<T> create) where T : class, IEngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T found)
+                return found;
+        var made = create();
+        _systems.Add(made);
+        return made;
+    }
+
+    /// <summary>Registers a reset of process-wide state (a toolkit's statics) run by <see cref="Reset"/>.</summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        lock (StaticResets)
+            if (!StaticResets.Contains(reset))
+                StaticResets.Add(reset);
+    }
+
+    /// <summary>Throws the engine away with every scene, and resets time, input, screen, log and registered statics.</summary>
+    public static void Reset()
+    {
+        _current = null;
+        Time.Reset();
+        Input.Reset();
+        Screen.Reset();
+        Application.Reset();
+        Debug.Reset();
+        EngineStatics.Reset();
+        Action[] resets;
+        lock (StaticResets)
+            resets = StaticResets.ToArray();
+        foreach (var reset in resets)
+            reset();
+    }
+}
