@@ -1,0 +1,159 @@
+using System.Collections;
+
+namespace OrganShot.Platform.Tests.Core;
+
+public sealed class CoroutineTests : IDisposable
+{
+    private readonly Simulation _sim = new();
+    private Host _host = null!;
+
+    public CoroutineTests() => _sim.LoadScene("s", _ => _host = new GameObject("host").AddComponent<Host>());
+
+    public void Dispose() => _sim.Dispose();
+
+    private sealed class Host : Behaviour;
+
+    [Fact]
+    public void FirstStep_RunsInsideTheStartCall()
+    {
+        var steps = new List<int>();
+        IEnumerator Routine()
+        {
+            steps.Add(1);
+            yield return null;
+            steps.Add(2);
+        }
+        _host.StartCoroutine(Routine());
+        Assert.Equal(new[] { 1 }, steps);
+        _sim.Step();
+        Assert.Equal(new[] { 1, 2 }, steps);
+    }
+
+    [Fact]
+    public void GameTimeWait_FollowsTheTimeScale_RealTimeWaitIgnoresIt()
+    {
+        Time.timeScale = 1.7f;
+        float? gameDoneAt = null, realDoneAt = null;
+        var start = Time.unscaledTime;
+        IEnumerator Game()
+        {
+            yield return new WaitForSeconds(4f);
+            gameDoneAt = Time.unscaledTime - start;
+        }
+        IEnumerator Real()
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            realDoneAt = Time.unscaledTime - start;
+        }
+        _host.StartCoroutine(Game());
+        _host.StartCoroutine(Real());
+        _sim.StepSeconds(3f);
+
+        Assert.NotNull(gameDoneAt);
+        Assert.InRange(gameDoneAt!.Value, 4f / 1.7f - 0.001f, 4f / 1.7f + 1f / 60f + 0.001f);
+        Assert.NotNull(realDoneAt);
+        Assert.InRange(realDoneAt!.Value, 1f - 0.001f, 1f + 1f / 60f + 0.001f);
+    }
+
+    [Fact]
+    public void NestedSequences_RunInOrder_AndTheParentWaitsForTheChild()
+    {
+        var log = new List<string>();
+        IEnumerator Child()
+        {
+            log.Add("child start");
+            yield return null;
+            log.Add("child end");
+        }
+        IEnumerator Parent()
+        {
+            log.Add("parent start");
+            yield return Child();
+            log.Add("parent end");
+        }
+        _host.StartCoroutine(Parent());
+        Assert.Equal(new[] { "parent start", "child start" }, log);
+        _sim.Step();
+        Assert.Equal(new[] { "parent start", "child start", "child end", "parent end" }, log);
+    }
+
+    [Fact]
+    public void WaitUntil_AndWaitingForAnotherSequence()
+    {
+        var flag = false;
+        var done = new List<string>();
+        IEnumerator Waiter()
+        {
+            yield return new WaitUntil(() => flag);
+            done.Add("until");
+        }
+        var first = _host.StartCoroutine(Waiter());
+        IEnumerator Follower()
+        {
+            yield return first;
+            done.Add("follower");
+        }
+        _host.StartCoroutine(Follower());
+        _sim.Step(5);
+        Assert.Empty(done);
+        flag = true;
+        _sim.Step(2);
+        Assert.Equal(new[] { "until", "follower" }, done);
+    }
+
+    [Fact]
+    public void Sequences_StopByHandle_AndWithTheirHost()
+    {
+        var ticks = 0;
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var handle = _host.StartCoroutine(Forever());
+        _sim.Step(2);
+        _host.StopCoroutine(handle);
+        var afterStop = ticks;
+        _sim.Step(2);
+        Assert.Equal(afterStop, ticks);
+        Assert.False(handle.IsRunning);
+
+        var second = _host.StartCoroutine(Forever());
+        _host.gameObject.SetActive(false);
+        Assert.False(second.IsRunning);
+
+        _host.gameObject.SetActive(true);
+        var third = _host.StartCoroutine(Forever());
+        EngineObject.Destroy(_host.gameObject);
+        _sim.Step();
+        var atDestroy = ticks;
+        _sim.Step(3);
+        Assert.Equal(atDestroy, ticks);
+        Assert.False(third.IsRunning);
+    }
+
+    [Fact]
+    public void ExceptionInSequence_IsLogged_AndStopsOnlyThatSequence()
+    {
+        IEnumerator Bad()
+        {
+            yield return null;
+            throw new InvalidOperationException("sequence failed");
+        }
+        var ok = 0;
+        IEnumerator Good()
+        {
+            yield return null;
+            ok++;
+        }
+        var bad = _host.StartCoroutine(Bad());
+        _host.StartCoroutine(Good());
+        _sim.Step();
+        Assert.False(bad.IsRunning);
+        Assert.Equal(1, ok);
+        Assert.True(_sim.Logged(LogLevel.Error, "sequence failed"));
+    }
+}

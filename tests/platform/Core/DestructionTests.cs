@@ -1,0 +1,80 @@
+namespace OrganShot.Platform.Tests.Core;
+
+public sealed class DestructionTests : IDisposable
+{
+    private readonly Simulation _sim = new();
+
+    public void Dispose() => _sim.Dispose();
+
+    [Fact]
+    public void Destroy_TakesEffectAtTheEndOfTheFrame_WithChildren()
+    {
+        GameObject parent = null!, child = null!;
+        var seenAliveInLateUpdate = false;
+        _sim.LoadScene("s", _ =>
+        {
+            parent = new GameObject("parent");
+            child = new GameObject("child", typeof(CallRecorder));
+            child.transform.SetParent(parent.transform);
+            new GameObject("destroyer").AddComponent<CallRecorder>().OnUpdateAction = r =>
+            {
+                if (Time.frameCount == 2)
+                    EngineObject.Destroy(parent);
+            };
+            new GameObject("watcher").AddComponent<LateProbe>().Probe = () => seenAliveInLateUpdate |= Time.frameCount == 2 && parent.IsAlive;
+        });
+        _sim.Step();
+        Assert.True(parent.IsAlive);
+        _sim.Step();
+        Assert.True(seenAliveInLateUpdate);
+        Assert.False(parent.IsAlive);
+        Assert.False(child.IsAlive);
+        Assert.False(child.Alive());
+        Assert.Equal(1, SceneManager.GetActiveScene().GetRootGameObjects().Count(g => g.name == "destroyer"));
+        Assert.DoesNotContain(SceneManager.GetActiveScene().GetRootGameObjects(), g => g.name == "parent");
+    }
+
+    [Fact]
+    public void DestroyWithDelay_WaitsForGameTime()
+    {
+        GameObject go = null!;
+        _sim.LoadScene("s", _ => go = new GameObject("a"));
+        Time.timeScale = 2f;
+        EngineObject.Destroy(go, 1f);
+        _sim.StepSeconds(0.45f);
+        Assert.True(go.IsAlive);
+        _sim.StepSeconds(0.1f);
+        Assert.False(go.IsAlive);
+    }
+
+    [Fact]
+    public void DestroyedComponent_GetsNoMoreCallbacks_AndOnDestroyOnce()
+    {
+        CallRecorder.Calls.Clear();
+        CallRecorder rec = null!;
+        _sim.LoadScene("s", _ => rec = new GameObject("a").AddComponent<CallRecorder>());
+        _sim.Step();
+        EngineObject.Destroy(rec);
+        EngineObject.Destroy(rec);
+        _sim.Step();
+        CallRecorder.Calls.Clear();
+        _sim.Step(3);
+        Assert.Empty(CallRecorder.Calls);
+        Assert.False(rec.IsAlive);
+        Assert.Null(rec.gameObject.GetComponent<CallRecorder>());
+        Assert.True(rec.gameObject.IsAlive);
+    }
+
+    [Fact]
+    public void Alive_TreatsNullAsDead()
+    {
+        GameObject? none = null;
+        Assert.False(none.Alive());
+    }
+
+    private sealed class LateProbe : Behaviour
+    {
+        public Action? Probe;
+        protected override void LateUpdate() => Probe?.Invoke();
+    }
+}

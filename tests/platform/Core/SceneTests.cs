@@ -1,0 +1,93 @@
+namespace OrganShot.Platform.Tests.Core;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly Simulation _sim = new();
+
+    public void Dispose() => _sim.Dispose();
+
+    private static SceneDefinition Named(string name, params string[] objects)
+        => SceneDefinition.Create(name, _ =>
+        {
+            foreach (var o in objects)
+                new GameObject(o);
+        });
+
+    [Fact]
+    public void AdditiveAsyncLoad_ReportsProgressOverFrames_ThenBuildsTheScene()
+    {
+        _sim.Start(Named("Game", "manager"), Named("Level", "patient"));
+        var op = SceneManager.LoadSceneAsync(1, LoadSceneMode.Additive)!;
+        var seen = new List<float>();
+        var completedCalls = 0;
+        op.completed += _ => completedCalls++;
+        while (!op.isDone && seen.Count < 20)
+        {
+            _sim.Step();
+            seen.Add(op.progress);
+        }
+
+        Assert.True(op.isDone);
+        Assert.Equal(1, completedCalls);
+        Assert.True(seen.Count >= 3, "the load should take several frames");
+        Assert.True(seen[0] is > 0f and < 1f);
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.Equal(1f, seen[^1]);
+        Assert.Equal(2, SceneManager.sceneCount);
+        Assert.Equal("Game", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("patient"));
+        Assert.NotNull(GameObject.Find("manager"));
+
+        var unload = SceneManager.UnloadSceneAsync("Level")!;
+        _sim.StepUntil(() => unload.isDone, 20);
+        Assert.Null(GameObject.Find("patient"));
+        Assert.Equal(1, SceneManager.sceneCount);
+    }
+
+    [Fact]
+    public void SingleLoad_ReplacesScenesAtTheEndOfTheFrame_ButKeepsPersistentObjects()
+    {
+        _sim.Start(Named("Game", "menu", "level"), Named("Other", "other"));
+        var menu = GameObject.Find("menu")!;
+        var level = GameObject.Find("level")!;
+        EngineObject.DontDestroyOnLoad(menu);
+
+        SceneManager.LoadScene(0);
+        Assert.True(level.IsAlive, "a single load waits for the end of the frame");
+        _sim.Step();
+
+        Assert.False(level.IsAlive);
+        Assert.True(menu.IsAlive);
+        Assert.True(menu.Scene!.IsPersistent);
+        Assert.NotNull(GameObject.Find("level"));
+        Assert.NotSame(level, GameObject.Find("level"));
+        Assert.Contains(menu, menu.Scene.GetRootGameObjects());
+    }
+
+    [Fact]
+    public void LoadingAnIndexOutsideTheBuildList_LogsAnError_AndReturnsNull()
+    {
+        _sim.Start(Named("Game"));
+        Assert.Null(SceneManager.LoadSceneAsync(5));
+        Assert.True(_sim.Logged(LogLevel.Error, "build index 5"));
+    }
+
+    [Fact]
+    public void RootObjects_AreInSceneOrder_AndFindObjectOfTypeSearchesActiveOnes()
+    {
+        _sim.Start(SceneDefinition.Create("Game", _ =>
+        {
+            new GameObject("b");
+            new GameObject("a").AddComponent<Marker>();
+            var hidden = new GameObject("hidden");
+            hidden.AddComponent<Marker>();
+            hidden.SetActive(false);
+        }));
+        var roots = SceneManager.GetActiveScene().GetRootGameObjects();
+        Assert.Equal(new[] { "b", "a", "hidden" }, roots.Select(r => r.name));
+        Assert.Single(EngineObject.FindObjectsOfType<Marker>());
+        Assert.Equal(2, EngineObject.FindObjectsOfType<Marker>(includeInactive: true).Length);
+    }
+
+    private sealed class Marker : Behaviour;
+}
