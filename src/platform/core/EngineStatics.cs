@@ -6,5 +6,6 @@ internal static class EngineStatics
     public static void Reset()
     {
         StartupHooks.ResetRegistered();
+        GameObject.ResetStatics();
     }
 }

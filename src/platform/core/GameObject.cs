@@ -86,8 +86,10 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    /// <summary>Raised when <see cref="layer"/> changes (physics re-filters the object's bodies).</summary>
+    /// <summary>Raised when <see cref="layer"/> changes (physics re-filters the object's bodies); cleared by Engine.Reset.</summary>
     internal static event Action<GameObject>? LayerChanged;
+
+    internal static void ResetStatics() => LayerChanged = null;
 
     public bool activeSelf => _activeSelf;
 
