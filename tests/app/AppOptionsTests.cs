@@ -1,0 +1,35 @@
+using OrganShot.App;
+
+namespace OrganShot.App.Tests;
+
+public sealed class AppOptionsTests
+{
+    [Fact]
+    public void Parse_ReadsEveryFlag()
+    {
+        var o = AppOptions.Parse(["--headless", "--frames", "120", "--screenshot", "out.png", "--width", "720", "--height", "1280",
+            "--data-dir", "/tmp/x", "--safe-area", "0,60,540,840"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.True(o!.Headless);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("out.png", o.ScreenshotPath);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.Equal("/tmp/x", o.DataDirectory);
+        Assert.Equal(new Rect(0, 60, 540, 840), AppOptions.ParseSafeArea(o.SafeArea!));
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a value.")]
+    [InlineData("--frames x", "--frames needs a positive whole number, not 'x'.")]
+    [InlineData("--width -5", "--width needs a positive whole number, not '-5'.")]
+    [InlineData("--bogus", "Unknown option '--bogus'.")]
+    [InlineData("--safe-area 1,2,3", "--safe-area needs four numbers x,y,w,h, not '1,2,3'.")]
+    [InlineData("--safe-area 0,0,0,10", "--safe-area needs four numbers x,y,w,h, not '0,0,0,10'.")]
+    public void Parse_RejectsBadInput_WithAReason(string line, string expected)
+    {
+        var o = AppOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(o);
+        Assert.Equal(expected, error);
+    }
+}
