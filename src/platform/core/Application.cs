@@ -45,12 +45,15 @@ public static class Application
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         _persistentDataPath = Path.GetFullPath(path);
+        // Preferences belong to the data directory; the next use reads the new one.
+        PlayerPrefs.Reset();
     }
 
     public static void SetContentPath(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         _contentPath = Path.GetFullPath(path);
+        Resources.ContentPathChanged();
     }
 
     public static void SetVersion(string value)

@@ -7,5 +7,8 @@ internal static class EngineStatics
     {
         StartupHooks.ResetRegistered();
         GameObject.ResetStatics();
+        PlayerPrefs.Reset();
+        Resources.Reset();
+        Random.Reset();
     }
 }
