@@ -86,8 +86,15 @@ internal static class JsonFieldContract
             return false;
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Nullable<>))
             return false;
+        // The framework marks object, dictionaries and many others [Serializable]; none of them is a record of ours.
+        if (IsFrameworkType(type))
+            return false;
         return type.IsDefined(typeof(SerializableAttribute), inherit: false);
     }
+
+    private static bool IsFrameworkType(Type type)
+        => type.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal)
+            || ns == "Microsoft" || ns.StartsWith("Microsoft.", StringComparison.Ordinal));
 
     private static bool IsEngineBase(Type t)
         => t.IsAbstract && t.Assembly == typeof(EngineObject).Assembly && typeof(EngineObject).IsAssignableFrom(t);
