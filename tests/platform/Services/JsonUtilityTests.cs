@@ -168,6 +168,27 @@ public class JsonUtilityTests
         Assert.Equal("{\"count\":3,\"woke\":true}", JsonUtility.ToJson(s));
     }
 
+    public class Tuning : MonoBehaviour
+    {
+        public float speed = 1f;
+        [SerializeField] private int _lives = 3;
+
+        public int Lives => _lives;
+    }
+
+    [Fact]
+    public void Component_WritesOnlyItsOwnFields_AndIsFilledInPlace()
+    {
+        using var sim = new Simulation();
+        var tuning = new GameObject("Tuning").AddComponent<Tuning>();
+
+        Assert.Equal("{\"speed\":1,\"_lives\":3}", JsonUtility.ToJson(tuning));
+        JsonUtility.FromJsonOverwrite("{\"_lives\":5}", tuning);
+        Assert.Equal(5, tuning.Lives);
+        Assert.Equal("Tuning", tuning.name);
+        Assert.ThrowsAny<ArgumentException>(() => JsonUtility.FromJson<Tuning>("{}"));
+    }
+
     [Fact]
     public void FromJsonOverwrite_KeepsWhatTheTextLacks_MergesNested_ReplacesLists()
     {

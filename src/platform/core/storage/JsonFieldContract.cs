@@ -24,9 +24,8 @@ internal static class JsonFieldContract
         foreach (var field in SerializedFields(info.Type))
         {
             var property = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
-            var f = field;
-            property.Get = f.GetValue;
-            property.Set = f.SetValue;
+            property.Get = field.GetValue;
+            property.Set = field.SetValue;
             info.Properties.Add(property);
         }
         var creator = Creator(info.Type);
