@@ -1,0 +1,19 @@
+namespace OrganShot.Platform;
+
+/// <summary>One test of a transition: a parameter, a mode and a threshold.</summary>
+public readonly struct AnimatorCondition
+{
+    public AnimatorCondition(AnimatorConditionMode mode, float threshold, string parameter)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(parameter);
+        this.mode = mode;
+        this.threshold = threshold;
+        this.parameter = parameter;
+        parameterHash = Animator.StringToHash(parameter);
+    }
+
+    public AnimatorConditionMode mode { get; }
+    public float threshold { get; }
+    public string parameter { get; }
+    internal int parameterHash { get; }
+}
