@@ -176,14 +176,12 @@ public sealed partial class Animator
                 Channel(curves[o + 0], t, b.RestPosition.X),
                 Channel(curves[o + 1], t, b.RestPosition.Y),
                 Channel(curves[o + 2], t, b.RestPosition.Z));
-            var q = (b.Groups & RotationGroup) == 0
+            var q = curves[o + 3] == null && curves[o + 4] == null && curves[o + 5] == null
                 ? b.RestRotation
-                : curves[o + 3] == null && curves[o + 4] == null && curves[o + 5] == null
-                    ? b.RestRotation
-                    : EulerAngles.ToQuaternion(
-                        Channel(curves[o + 3], t, b.RestEuler.X),
-                        Channel(curves[o + 4], t, b.RestEuler.Y),
-                        Channel(curves[o + 5], t, b.RestEuler.Z));
+                : EulerAngles.ToQuaternion(
+                    Channel(curves[o + 3], t, b.RestEuler.X),
+                    Channel(curves[o + 4], t, b.RestEuler.Y),
+                    Channel(curves[o + 5], t, b.RestEuler.Z));
             var s = new Vector3(
                 Channel(curves[o + 6], t, b.RestScale.X),
                 Channel(curves[o + 7], t, b.RestScale.Y),

@@ -122,8 +122,6 @@ public sealed partial class Animator : Behaviour
     protected override void Update()
         => Step(updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
 
-    protected override void OnDestroy() => _tracks = null;
-
     /// <summary>Advances the state machine by <paramref name="deltaTime"/> seconds and poses the bones.</summary>
     internal void Step(float deltaTime)
     {
