@@ -324,4 +324,16 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(1, _sim.CountLogged("animates 'RightArm', which is not under it"));
         Assert.Equal(30f, AngleX(Bone(AnimatorClips.LeftLeg)), 1);
     }
+
+    [Fact]
+    public void SwingClip_GoesBackThroughRestToForward_WithoutOvershoot()
+    {
+        var curve = AnimatorClips.Swing("Arm", restAngle: 10f, amplitude: 40f, duration: 2f).GetCurve("Arm", AnimatedProperty.RotationX)!;
+        Assert.Equal(-30f, curve.Evaluate(0.5f), 3);
+        Assert.Equal(10f, curve.Evaluate(1f), 3);
+        Assert.Equal(50f, curve.Evaluate(1.5f), 3);
+        Assert.Equal(10f, curve.Evaluate(2f), 3);
+        for (var t = 0f; t <= 2f; t += 0.01f)
+            Assert.InRange(curve.Evaluate(t), -30.001f, 50.001f);
+    }
 }
