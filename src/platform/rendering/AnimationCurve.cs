@@ -4,38 +4,81 @@ namespace OrganShot.Platform;
 /// <remarks>
 /// Before the first key and after the last the curve holds the end value unless a wrap mode repeats it.
 /// No keys evaluate to 0; one key evaluates to its value everywhere. Evaluation allocates nothing.
+/// Keys read from a file are put in time order (keys with a time that is not finite dropped) on first use.
 /// </remarks>
 [Serializable]
 public sealed class AnimationCurve
 {
-    private Keyframe[] _keys;
+    [SerializeField] private Keyframe[] _keys = [];
+    [SerializeField] private WrapMode _preWrapMode;
+    [SerializeField] private WrapMode _postWrapMode;
+    /// <summary>The key array last put in strict time order; a file or a copy that fills _keys leaves it behind.</summary>
+    [NonSerialized] private Keyframe[]? _orderedKeys;
 
-    public AnimationCurve() => _keys = [];
+    public AnimationCurve() => _orderedKeys = _keys;
 
     public AnimationCurve(params Keyframe[] keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        _keys = Sorted(keys);
+        SetKeys(Sorted(keys));
     }
 
     /// <summary>A copy of the keys in time order; setting replaces them all (they are sorted by time).</summary>
     public Keyframe[] keys
     {
-        get => (Keyframe[])_keys.Clone();
+        get => (Keyframe[])Keys.Clone();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            _keys = Sorted(value);
+            SetKeys(Sorted(value));
         }
     }
 
-    public int length => _keys.Length;
+    public int length => Keys.Length;
 
-    public Keyframe this[int index] => _keys[index];
+    public Keyframe this[int index] => Keys[index];
 
-    public WrapMode preWrapMode { get; set; } = WrapMode.Clamp;
+    public WrapMode preWrapMode
+    {
+        get => _preWrapMode;
+        set => _preWrapMode = value;
+    }
 
-    public WrapMode postWrapMode { get; set; } = WrapMode.Clamp;
+    public WrapMode postWrapMode
+    {
+        get => _postWrapMode;
+        set => _postWrapMode = value;
+    }
+
+    private Keyframe[] Keys => ReferenceEquals(_keys, _orderedKeys) ? _keys : Reorder();
+
+    private void SetKeys(Keyframe[] ordered)
+    {
+        _keys = ordered;
+        _orderedKeys = ordered;
+    }
+
+    private Keyframe[] Reorder()
+    {
+        // A file may have written null or keys in any order.
+        var keys = (Keyframe[]?)_keys ?? [];
+        var finite = 0;
+        foreach (var k in keys)
+            if (float.IsFinite(k.time))
+                finite++;
+        if (finite != keys.Length)
+        {
+            var kept = new Keyframe[finite];
+            var n = 0;
+            foreach (var k in keys)
+                if (float.IsFinite(k.time))
+                    kept[n++] = k;
+            keys = kept;
+        }
+        var sorted = Sorted(keys);
+        SetKeys(sorted);
+        return sorted;
+    }
 
     /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
     public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
@@ -74,16 +117,17 @@ public sealed class AnimationCurve
     {
         if (!float.IsFinite(key.time))
             throw new ArgumentOutOfRangeException(nameof(key), key.time, "A key's time must be finite.");
+        var keys = Keys;
         var index = 0;
-        while (index < _keys.Length && _keys[index].time < key.time)
+        while (index < keys.Length && keys[index].time < key.time)
             index++;
-        if (index < _keys.Length && _keys[index].time == key.time)
+        if (index < keys.Length && keys[index].time == key.time)
             return -1;
-        var next = new Keyframe[_keys.Length + 1];
-        Array.Copy(_keys, next, index);
+        var next = new Keyframe[keys.Length + 1];
+        Array.Copy(keys, next, index);
         next[index] = key;
-        Array.Copy(_keys, index, next, index + 1, _keys.Length - index);
-        _keys = next;
+        Array.Copy(keys, index, next, index + 1, keys.Length - index);
+        SetKeys(next);
         return index;
     }
 
@@ -91,8 +135,8 @@ public sealed class AnimationCurve
     public int MoveKey(int index, Keyframe key)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _keys.Length);
-        var old = _keys[index];
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Keys.Length);
+        var old = Keys[index];
         RemoveKey(index);
         var added = AddKey(key);
         if (added < 0)
@@ -103,17 +147,18 @@ public sealed class AnimationCurve
     public void RemoveKey(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _keys.Length);
-        var next = new Keyframe[_keys.Length - 1];
-        Array.Copy(_keys, next, index);
-        Array.Copy(_keys, index + 1, next, index, _keys.Length - index - 1);
-        _keys = next;
+        var keys = Keys;
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, keys.Length);
+        var next = new Keyframe[keys.Length - 1];
+        Array.Copy(keys, next, index);
+        Array.Copy(keys, index + 1, next, index, keys.Length - index - 1);
+        SetKeys(next);
     }
 
     /// <summary>The curve's value at <paramref name="time"/>.</summary>
     public float Evaluate(float time)
     {
-        var keys = _keys;
+        var keys = Keys;
         if (keys.Length == 0)
             return 0f;
         if (keys.Length == 1 || float.IsNaN(time))
@@ -122,9 +167,9 @@ public sealed class AnimationCurve
         var first = keys[0].time;
         var last = keys[^1].time;
         if (time < first)
-            time = Wrap(time, first, last, preWrapMode);
+            time = Wrap(time, first, last, _preWrapMode);
         else if (time > last)
-            time = Wrap(time, first, last, postWrapMode);
+            time = Wrap(time, first, last, _postWrapMode);
         if (time <= first)
             return keys[0].value;
         if (time >= last)
@@ -191,7 +236,7 @@ public sealed class AnimationCurve
     /// <summary>The curve's slope at <paramref name="time"/> inside the keyed range (0 outside it and on steps).</summary>
     private float Slope(float time)
     {
-        var keys = _keys;
+        var keys = Keys;
         if (keys.Length < 2 || time <= keys[0].time || time >= keys[^1].time)
             return 0f;
         var i = Segment(keys, time);

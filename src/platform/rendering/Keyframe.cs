@@ -5,12 +5,13 @@ namespace OrganShot.Platform;
 [Serializable]
 public struct Keyframe : IEquatable<Keyframe>
 {
-    public float time { readonly get; set; }
-    public float value { readonly get; set; }
+    // Plain fields, like the numeric vectors: a key is a record that files write as {"time", "value", "inTangent", "outTangent"}.
+    public float time;
+    public float value;
     /// <summary>Slope (value per second) arriving at the key from the left.</summary>
-    public float inTangent { readonly get; set; }
+    public float inTangent;
     /// <summary>Slope (value per second) leaving the key to the right.</summary>
-    public float outTangent { readonly get; set; }
+    public float outTangent;
 
     public Keyframe(float time, float value)
         : this(time, value, 0f, 0f) { }

@@ -115,4 +115,26 @@ public sealed class AnimationCurveTests : IDisposable
         Assert.NotSame(original.curve, copy.curve);
         Assert.Equal(0.5f, copy.curve.Evaluate(0.5f), 4);
     }
+
+    [Serializable]
+    private sealed class Tuning
+    {
+        public AnimationCurve ease = new();
+    }
+
+    [Fact]
+    public void Json_RoundTrip_KeepsKeysAndWrap_AndPutsFileKeysInOrder()
+    {
+        var tuning = new Tuning { ease = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f) };
+        tuning.ease.postWrapMode = WrapMode.PingPong;
+        var json = JsonUtility.ToJson(tuning);
+        Assert.Contains("\"inTangent\"", json);
+        var back = JsonUtility.FromJson<Tuning>(json);
+        Assert.Equal(0.15625f, back.ease.Evaluate(0.25f), 4);
+        Assert.Equal(0.84375f, back.ease.Evaluate(1.25f), 4);
+
+        var authored = JsonUtility.FromJson<Tuning>("""{"ease":{"_keys":[{"time":2,"value":4},{"time":0,"value":0},{"time":1,"value":10}]}}""");
+        Assert.Equal(new[] { 0f, 1f, 2f }, authored.ease.keys.Select(k => k.time));
+        Assert.Equal(7f, authored.ease.Evaluate(1.5f), 4);
+    }
 }
