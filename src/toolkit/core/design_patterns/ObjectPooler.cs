@@ -1,0 +1,196 @@
+using System.Collections;
+
+namespace BrimlowTools.Core.DesignPatterns;
+
+/// <summary>A process-wide pool of scene objects keyed by their template: hand out an idle instance or a new one, give it back later.</summary>
+/// <remarks>
+/// Idle instances sit inactive under one holder object per template, below the pooler's object, which survives scene loads.
+/// Instances are handed out oldest first. A delayed give-back waits game time; giving the object back sooner cancels it,
+/// and a second delayed give-back replaces the pending one. Main thread only.
+/// </remarks>
+public sealed class ObjectPooler : MonoBehaviour
+{
+    private const string PoolerName = "PoolParty (Singleton)";
+
+    private static readonly Dictionary<GameObject, Queue<GameObject>> pools = new();
+    private static readonly Dictionary<GameObject, List<GameObject>> inUse = new();
+    private static readonly Dictionary<GameObject, Transform> poolsParent = new();
+    private static readonly Dictionary<GameObject, Coroutine> destroyCoroutineByObject = new();
+    private static ObjectPooler? instance;
+
+    static ObjectPooler() => Engine.RegisterStaticReset(static () =>
+    {
+        pools.Clear();
+        inUse.Clear();
+        poolsParent.Clear();
+        destroyCoroutineByObject.Clear();
+        instance = null;
+    });
+
+    /// <summary>The pooler component, found in the loaded scenes or created on first use; it survives scene loads.</summary>
+    public static ObjectPooler Instance
+    {
+        get
+        {
+            if (instance.Alive())
+                return instance;
+            instance = FindObjectOfType<ObjectPooler>() ?? new GameObject(PoolerName).AddComponent<ObjectPooler>();
+            DontDestroyOnLoad(instance.gameObject);
+            return instance;
+        }
+    }
+
+    /// <summary>Adds <paramref name="size"/> new idle instances to the template's pool, creating the pool if needed.</summary>
+    public static void SetPoolSize(GameObject template, int size)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!pools.ContainsKey(template))
+            CreatePool(template);
+        var queue = pools[template];
+        for (var i = 0; i < size; i++)
+            queue.Enqueue(InstantiateGameObject(template));
+    }
+
+    public static void SetPoolSize(Component template, int size)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        SetPoolSize(template.gameObject, size);
+    }
+
+    public static new T Instantiate<T>(T original) where T : Component
+        => Instantiate(original, original.transform.position, original.transform.rotation, null);
+
+    public static new T Instantiate<T>(T original, Transform? parent) where T : Component
+        => Instantiate(original, original.transform.position, original.transform.rotation, parent);
+
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Component
+        => Instantiate(original, position, rotation, null);
+
+    /// <summary>Hands out an instance of <paramref name="original"/>'s object at a world pose, under <paramref name="parent"/> (none: the top level).</summary>
+    public static new T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var template = original.gameObject;
+        if (!pools.ContainsKey(template))
+            CreatePool(template);
+        var queue = pools[template];
+        var go = queue.Count > 0 ? queue.Dequeue() : InstantiateGameObject(template);
+        var component = go.GetComponent<T>()
+            ?? throw new InvalidOperationException($"The pooled copy of '{template.name}' has no {typeof(T).Name}.");
+        inUse[template].Add(go);
+        var t = go.transform;
+        t.SetPositionAndRotation(position, rotation);
+        t.SetParent(parent, true);
+        go.SetActive(true);
+        return component;
+    }
+
+    /// <summary>Gives an instance back now; an object no pool handed out is destroyed.</summary>
+    public static void Destroy(GameObject? obj)
+    {
+        if (obj is null)
+        {
+            Debug.LogError("The object you want to destroy is null");
+            return;
+        }
+        if (destroyCoroutineByObject.Remove(obj, out var pending))
+            pending.Stop();
+
+        GameObject? template = null;
+        foreach (var (key, list) in inUse)
+        {
+            if (list.Contains(obj))
+            {
+                template = key;
+                break;
+            }
+        }
+        if (template is null)
+        {
+            Debug.LogError(obj + " prefab not found, destroying");
+            EngineObject.Destroy(obj);
+            return;
+        }
+        inUse[template].Remove(obj);
+        pools[template].Enqueue(obj);
+        obj.SetActive(false);
+        obj.transform.SetParent(poolsParent[template], true);
+    }
+
+    public static void Destroy(Component? obj)
+    {
+        if (obj is null)
+        {
+            Debug.LogError("The object you want to destroy is null");
+            return;
+        }
+        Destroy(obj.gameObject);
+    }
+
+    /// <summary>Gives an instance back after <paramref name="t"/> seconds of game time.</summary>
+    public static void Destroy(GameObject? obj, float t)
+    {
+        if (obj is null)
+        {
+            Debug.LogError("The object you want to destroy is null");
+            return;
+        }
+        if (destroyCoroutineByObject.Remove(obj, out var pending))
+            pending.Stop();
+        destroyCoroutineByObject[obj] = Instance.StartCoroutine(GiveBackLater(obj, t));
+    }
+
+    public static void Destroy(Component? obj, float t)
+    {
+        if (obj is null)
+        {
+            Debug.LogError("The object you want to destroy is null");
+            return;
+        }
+        Destroy(obj.gameObject, t);
+    }
+
+    /// <summary>Gives back every handed-out instance of the template, last handed out first.</summary>
+    public static void ReleasePoolObjects(GameObject template)
+    {
+        if (!inUse.TryGetValue(template, out var list))
+            return;
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count)
+                Destroy(list[i]);
+    }
+
+    public static void ReleasePoolObjects(Component template) => ReleasePoolObjects(template.gameObject);
+
+    public static void ReleaseAllPoolsObjects()
+    {
+        foreach (var template in pools.Keys.ToArray())
+            ReleasePoolObjects(template);
+    }
+
+    private static IEnumerator GiveBackLater(GameObject obj, float t)
+    {
+        yield return new WaitForSeconds(t);
+        destroyCoroutineByObject.Remove(obj);
+        Destroy(obj);
+    }
+
+    private static void CreatePool(GameObject template)
+    {
+        pools[template] = new Queue<GameObject>();
+        inUse[template] = new List<GameObject>();
+        var holder = new GameObject(template.name);
+        holder.transform.SetParent(Instance.transform, false);
+        poolsParent[template] = holder.transform;
+    }
+
+    // The holder's name counts the template's instances: "[3] Bullet" once a third one is made.
+    private static GameObject InstantiateGameObject(GameObject template)
+    {
+        var holder = poolsParent[template];
+        var copy = EngineObject.Instantiate(template, holder);
+        holder.gameObject.name = "[" + (pools[template].Count + inUse[template].Count + 1) + "] " + template.name;
+        copy.SetActive(false);
+        return copy;
+    }
+}
