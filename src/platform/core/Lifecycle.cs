@@ -27,6 +27,8 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<Component> _batch = new(64);
     private readonly List<Component> _scratch = new(64);
+    // Activation can nest (an OnEnable that activates another object), so each level borrows its own list.
+    private readonly Stack<List<Component>> _spareLists = new();
     private int _batchDepth;
     private int _sequence;
     private bool _hasDead;
@@ -107,8 +109,21 @@ internal sealed class Lifecycle
     /// <summary>Runs the consequences of an object becoming active or inactive in the hierarchy, over its subtree.</summary>
     public void PropagateActive(GameObject root, bool active)
     {
-        var list = new List<Component>();
-        Collect(root, list);
+        var list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Component>(16);
+        try
+        {
+            Collect(root, list);
+            Propagate(list, active);
+        }
+        finally
+        {
+            list.Clear();
+            _spareLists.Push(list);
+        }
+    }
+
+    private void Propagate(List<Component> list, bool active)
+    {
         foreach (var c in list)
         {
             if (!c.IsAlive)
