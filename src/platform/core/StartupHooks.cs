@@ -41,64 +41,16 @@ public static class StartupHooks
 
     internal static void ResetRegistered() => Registered.Clear();
 
-    // Our own assemblies are those that reference the engine; they are found once per process.
+    // Our own assemblies are those that reference the engine; they are scanned once per process.
     private static List<MethodInfo> Attributed()
     {
         if (_attributed != null)
             return _attributed;
-        var engineName = typeof(Engine).Assembly.GetName().Name;
-        var seen = new HashSet<string>();
-        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
-        var entry = Assembly.GetEntryAssembly();
-        if (entry != null)
-            queue.Enqueue(entry);
-        var ours = new List<Assembly>();
-        while (queue.Count > 0)
-        {
-            var asm = queue.Dequeue();
-            var name = asm.GetName().Name ?? "";
-            if (!seen.Add(name) || IsFrameworkAssembly(name))
-                continue;
-            var references = asm.GetReferencedAssemblies();
-            if (asm == typeof(Engine).Assembly || references.Any(r => r.Name == engineName))
-                ours.Add(asm);
-            foreach (var r in references)
-            {
-                if (r.Name == null || seen.Contains(r.Name) || IsFrameworkAssembly(r.Name))
-                    continue;
-                try
-                {
-                    queue.Enqueue(Assembly.Load(r));
-                }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-                {
-                    // An optional reference that is not shipped; nothing of ours lives there.
-                }
-            }
-        }
         var methods = new List<MethodInfo>();
-        foreach (var asm in ours)
-        {
-            Type[] types;
-            try
-            {
-                types = asm.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = e.Types.Where(t => t != null).ToArray()!;
-            }
-            foreach (var type in types)
-                foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (m.GetCustomAttribute<BeforeFirstSceneLoadAttribute>() != null && m.GetParameters().Length == 0)
-                        methods.Add(m);
-        }
+        foreach (var type in ProjectAssemblies.TypesReferencing(typeof(Engine).Assembly))
+            foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.GetCustomAttribute<BeforeFirstSceneLoadAttribute>() != null && m.GetParameters().Length == 0)
+                    methods.Add(m);
         return _attributed = methods;
     }
-
-    private static bool IsFrameworkAssembly(string name)
-        => name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
-           || name.StartsWith("xunit", StringComparison.Ordinal) || name.StartsWith("netstandard", StringComparison.Ordinal)
-           || name == "mscorlib" || name.StartsWith("Jitter2", StringComparison.Ordinal) || name.StartsWith("Raylib", StringComparison.Ordinal)
-           || name.StartsWith("BenchmarkDotNet", StringComparison.Ordinal) || name.StartsWith("testhost", StringComparison.Ordinal);
 }
