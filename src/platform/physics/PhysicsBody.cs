@@ -1,0 +1,244 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace OrganShot.Platform;
+
+/// <summary>One solver body: a <see cref="Rigidbody"/> with the colliders below it, or one static collider.</summary>
+/// <remarks>
+/// The solver body sits at the centre of mass of its solid colliders; <see cref="_centerOfMass"/> is that point in the frame of
+/// <see cref="Root"/>'s transform (rotation only, no scale), so poses convert both ways without drift.
+/// </remarks>
+internal sealed class PhysicsBody
+{
+    private readonly PhysicsWorld _world;
+    private readonly List<ColliderShape> _shapes = new(2);
+    private Vector3 _centerOfMass;
+    private Vector3 _lastPosition;
+    private Quaternion _lastRotation;
+    private bool _hasPose;
+
+    public PhysicsBody(PhysicsWorld world, RigidBody solverBody, Rigidbody? owner, GameObject root)
+    {
+        _world = world;
+        Solver = solverBody;
+        Owner = owner;
+        Root = root;
+        solverBody.Tag = this;
+        solverBody.BeginCollide += OnBeginCollide;
+    }
+
+    public RigidBody Solver { get; }
+
+    /// <summary>The component that owns the body, or null for a static collider.</summary>
+    public Rigidbody? Owner { get; }
+
+    /// <summary>The object whose transform is the body's pose.</summary>
+    public GameObject Root { get; }
+
+    public readonly List<Collider> Colliders = new(2);
+
+    public bool ShapesDirty;
+    public bool Removed;
+
+    public bool IsStatic => Owner == null;
+
+    public bool IsDynamic => Owner != null && !Owner.isKinematic;
+
+    public bool IsAwake => !Removed && Solver.IsActive;
+
+    public Vector3 GetVelocity() => Removed ? Vector3.Zero : Solver.Velocity;
+
+    public Vector3 GetAngularVelocity() => Removed ? Vector3.Zero : Solver.AngularVelocity;
+
+    public void SetVelocity(Vector3 velocity)
+    {
+        if (Removed || !IsDynamic)
+            return;
+        Solver.Velocity = velocity;
+        Solver.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Vector3 angularVelocity)
+    {
+        if (Removed || !IsDynamic)
+            return;
+        Solver.AngularVelocity = angularVelocity;
+        Solver.SetActivationState(true);
+    }
+
+    public void Wake()
+    {
+        if (!Removed && !IsStatic)
+            Solver.SetActivationState(true);
+    }
+
+    public void Sleep()
+    {
+        if (!Removed && !IsStatic)
+            Solver.SetActivationState(false);
+    }
+
+    /// <summary>Static, kinematic (inert velocity, no gravity) or dynamic, with the stored velocity handed over.</summary>
+    public void ApplyMotionType()
+    {
+        if (Removed)
+            return;
+        if (Owner == null)
+        {
+            Solver.MotionType = MotionType.Static;
+            return;
+        }
+        if (Owner.isKinematic)
+        {
+            // The solver would move a kinematic body by its velocity; ours moves only when code moves it.
+            Solver.MotionType = MotionType.Kinematic;
+            Solver.Velocity = JVector.Zero;
+            Solver.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            Solver.MotionType = MotionType.Dynamic;
+            ApplyMass();
+            Solver.Velocity = Owner.StoredVelocity;
+            Solver.AngularVelocity = Owner.StoredAngularVelocity;
+            Solver.SetActivationState(true);
+        }
+        ApplySettings(Time.fixedDeltaTime);
+    }
+
+    /// <summary>Gravity, drag (turned into the solver's per-step damping for step <paramref name="dt"/>) and continuous detection.</summary>
+    public void ApplySettings(float dt)
+    {
+        if (Removed || Owner == null)
+            return;
+        var dynamic = !Owner.isKinematic;
+        Solver.AffectedByGravity = dynamic && Owner.useGravity;
+        Solver.Damping = (PerStep(Owner.drag, dt), PerStep(Owner.angularDrag, dt));
+        Solver.EnableCcd = dynamic && Owner.collisionDetectionMode == CollisionDetectionMode.Continuous;
+    }
+
+    // Drag d slows v by dv/dt = -d·v; over one step that is a factor 1 / (1 + d·dt).
+    private static float PerStep(float drag, float dt) => Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f);
+
+    public void ApplyMass()
+    {
+        if (!Removed && IsDynamic)
+            Solver.SetMassInertia(Owner!.mass);
+    }
+
+    /// <summary>Makes the solver shapes again from the colliders as they stand now; drops the body's contacts with them.</summary>
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        if (Removed)
+            return;
+        ForgetShapes();
+        if (Solver.Shapes.Count > 0)
+            Solver.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var root = Root.transform;
+        var rootPosition = root.position;
+        var rootRotation = root.rotation;
+        var toRoot = Quaternion.Inverse(rootRotation);
+
+        Span<Vector3> positions = Colliders.Count <= 16 ? stackalloc Vector3[Colliders.Count] : new Vector3[Colliders.Count];
+        var bases = new Jitter2.Collision.Shapes.RigidBodyShape[Colliders.Count];
+        var rotations = new Quaternion[Colliders.Count];
+        var weighted = Vector3.Zero;
+        var totalMass = 0f;
+        var friction = 0f;
+        var bounciness = 0f;
+        var anySolid = false;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var t = c.transform;
+            bases[i] = c.CreateShape(t.lossyScale, out var axisRotation);
+            positions[i] = Vector3.Transform(t.TransformPoint(c.center) - rootPosition, toRoot);
+            rotations[i] = Quaternion.Normalize(toRoot * t.rotation * axisRotation);
+            if (c.isTrigger)
+                continue;
+            anySolid = true;
+            friction = MathF.Max(friction, c.friction);
+            bounciness = MathF.Max(bounciness, c.bounciness);
+            if (Owner == null)
+                continue;
+            bases[i].CalculateMassInertia(out _, out var shapeCenter, out var shapeMass);
+            weighted += shapeMass * (positions[i] + Vector3.Transform((Vector3)shapeCenter, rotations[i]));
+            totalMass += shapeMass;
+        }
+        _centerOfMass = totalMass > 0f ? weighted / totalMass : Vector3.Zero;
+
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            JVector translation = positions[i] - _centerOfMass;
+            var orientation = JMatrix.CreateFromQuaternion(rotations[i]);
+            var shape = new ColliderShape(Colliders[i], bases[i], translation, orientation);
+            Colliders[i].Shape = shape;
+            _shapes.Add(shape);
+        }
+        if (_shapes.Count > 0)
+        {
+            Solver.AddShapes(_shapes, MassInertiaUpdateMode.Update);
+            for (var i = 0; i < _shapes.Count; i++)
+                _world.RememberShape(_shapes[i]);
+        }
+        Solver.Friction = anySolid ? friction : 0.6f;
+        Solver.Restitution = bounciness;
+        ApplyMass();
+        _hasPose = false;
+        PullFromTransform();
+        Wake();
+    }
+
+    /// <summary>Teleports the solver body to its transform when code has moved the transform since the last step.</summary>
+    public void PullFromTransform()
+    {
+        if (Removed)
+            return;
+        var t = Root.transform;
+        var position = t.position;
+        var rotation = t.rotation;
+        if (_hasPose && position == _lastPosition && rotation == _lastRotation)
+            return;
+        _hasPose = true;
+        _lastPosition = position;
+        _lastRotation = rotation;
+        Solver.Position = position + Vector3.Transform(_centerOfMass, rotation);
+        Solver.Orientation = rotation;
+        if (!IsStatic)
+            Solver.SetActivationState(true);
+    }
+
+    /// <summary>Writes the solver's pose to the transform (dynamic bodies after a step).</summary>
+    public void PushToTransform()
+    {
+        if (Removed || !Root.IsAlive)
+            return;
+        Quaternion rotation = Solver.Orientation;
+        Vector3 center = Solver.Position;
+        var t = Root.transform;
+        t.SetPositionAndRotation(center - Vector3.Transform(_centerOfMass, rotation), rotation);
+        // Keep what the transform reads back, so an untouched transform never looks moved.
+        _lastPosition = t.position;
+        _lastRotation = t.rotation;
+    }
+
+    public void ForgetShapes()
+    {
+        for (var i = 0; i < _shapes.Count; i++)
+        {
+            _world.ForgetShape(_shapes[i]);
+            if (_shapes[i].Collider.Shape == _shapes[i])
+                _shapes[i].Collider.Shape = null;
+        }
+        _shapes.Clear();
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        // Both bodies hear of a new contact; the first body of the pair reports it.
+        if (arbiter.Body1 == Solver)
+            _world.RecordCollision(arbiter);
+    }
+}

@@ -1,0 +1,289 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace OrganShot.Platform;
+
+/// <summary>The engine's physics: one solver world per engine, stepped once per fixed step.</summary>
+/// <remarks>
+/// A fixed step: structural changes (colliders added, removed, switched, resized, layers changed) rebuild their bodies;
+/// bodies whose transforms code has moved are teleported; pending forces apply; the solver steps (single-threaded,
+/// deterministic); moving dynamic bodies write their poses back to their transforms; trigger overlaps are compared with the
+/// last step's; then collision-enter, trigger-exit and trigger-enter callbacks run, each group in a stable order.
+/// Main thread only. Callbacks may change the world (destroy, move, switch layers): those changes take effect at the next
+/// step or query.
+/// </remarks>
+internal sealed partial class PhysicsWorld : IEngineSystem
+{
+    private static readonly Func<PhysicsWorld> Create = static () => new PhysicsWorld();
+    private static PhysicsWorld? _latest;
+
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = new(64);
+    private readonly List<Collider> _colliders = new(64);
+    private readonly Dictionary<ulong, ColliderShape> _shapes = new(64);
+    private bool _structureDirty;
+    private int _matrixVersion;
+    private float _settingsStep;
+    private bool _disposed;
+
+    static PhysicsWorld()
+    {
+        // The solver keeps native memory: release the last engine's world when the engine is thrown away.
+        Engine.RegisterStaticReset(static () =>
+        {
+            _latest?.Dispose();
+            _latest = null;
+        });
+        GameObject.LayerChanged += OnLayerChanged;
+    }
+
+    private PhysicsWorld()
+    {
+        _latest?.Dispose();
+        _latest = this;
+        _world = new World
+        {
+            SubstepCount = 4,
+            SolverIterations = (6, 4),
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = new LayerFilter(),
+            Gravity = Physics.gravity,
+        };
+        _matrixVersion = LayerCollisionMatrix.Version;
+        _settingsStep = Time.fixedDeltaTime;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+    }
+
+    /// <summary>The current engine's world, created on first use.</summary>
+    public static PhysicsWorld Current => Engine.Current.GetOrAddSystem(Create);
+
+    /// <summary>Lets resting bodies fall asleep (on by default; benchmarks turn it off to keep every body awake).</summary>
+    public bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
+    public int BodyCount => _bodies.Count;
+
+    public void FixedStep(float fixedDeltaTime)
+    {
+        if (_disposed)
+            return;
+        ApplyWorldSettings(fixedDeltaTime);
+        SyncFromScene();
+        ApplyPendingForces(fixedDeltaTime);
+        _world.Step(fixedDeltaTime, multiThread: false);
+        WriteBackPoses();
+        DetectTriggers();
+        DeliverCallbacks();
+    }
+
+    public void MarkStructureChanged() => _structureDirty = true;
+
+    /// <summary>Brings the solver up to date with the scene: structure first, then moved transforms.</summary>
+    public void SyncFromScene()
+    {
+        if (_disposed)
+            return;
+        if (_matrixVersion != LayerCollisionMatrix.Version)
+        {
+            // Contacts made under the old table must go, and pairs it refused must be looked at again.
+            _matrixVersion = LayerCollisionMatrix.Version;
+            for (var i = 0; i < _bodies.Count; i++)
+                _bodies[i].ShapesDirty = true;
+            _structureDirty = true;
+        }
+        ResolveStructure();
+        for (var i = 0; i < _bodies.Count; i++)
+            _bodies[i].PullFromTransform();
+    }
+
+    public void Register(Collider collider)
+    {
+        if (_disposed)
+            return;
+        _colliders.Add(collider);
+        _structureDirty = true;
+    }
+
+    public void Unregister(Collider collider)
+    {
+        _colliders.Remove(collider);
+        _structureDirty = true;
+    }
+
+    public void AddBody(Rigidbody owner)
+    {
+        if (_disposed)
+            return;
+        var body = new PhysicsBody(this, _world.CreateRigidBody(), owner, owner.gameObject);
+        owner.Body = body;
+        body.ApplyMotionType();
+        body.PullFromTransform();
+        _bodies.Add(body);
+        _structureDirty = true;
+    }
+
+    public void RemoveBody(Rigidbody owner)
+    {
+        var body = owner.Body;
+        owner.Body = null;
+        if (body == null)
+            return;
+        DropBody(body);
+        _bodies.Remove(body);
+    }
+
+    private void DropBody(PhysicsBody body)
+    {
+        for (var i = 0; i < body.Colliders.Count; i++)
+            if (body.Colliders[i].Body == body)
+                body.Colliders[i].Body = null;
+        body.Colliders.Clear();
+        body.ForgetShapes();
+        if (!_disposed && !body.Removed)
+            _world.Remove(body.Solver);
+        body.Removed = true;
+        _structureDirty = true;
+    }
+
+    internal void RememberShape(ColliderShape shape) => _shapes[shape.ShapeId] = shape;
+
+    internal void ForgetShape(ColliderShape shape) => _shapes.Remove(shape.ShapeId);
+
+    private void ApplyWorldSettings(float step)
+    {
+        JitterGravity();
+        if (step == _settingsStep)
+            return;
+        _settingsStep = step;
+        for (var i = 0; i < _bodies.Count; i++)
+            _bodies[i].ApplySettings(step);
+    }
+
+    private void JitterGravity()
+    {
+        Vector3 current = _world.Gravity;
+        var wanted = Physics.gravity;
+        if (current != wanted)
+            _world.Gravity = wanted;
+    }
+
+    private void ApplyPendingForces(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var owner = _bodies[i].Owner;
+            if (owner == null || owner.PendingAcceleration == Vector3.Zero)
+                continue;
+            var dv = owner.PendingAcceleration * dt;
+            owner.PendingAcceleration = Vector3.Zero;
+            if (_bodies[i].IsDynamic)
+                _bodies[i].SetVelocity(_bodies[i].GetVelocity() + dv);
+        }
+    }
+
+    private void WriteBackPoses()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsDynamic && body.IsAwake)
+                body.PushToTransform();
+        }
+    }
+
+    /// <summary>Puts every participating collider into the body it belongs to and rebuilds the bodies that changed.</summary>
+    private void ResolveStructure()
+    {
+        if (!_structureDirty)
+            return;
+        _structureDirty = false;
+
+        for (var b = _bodies.Count - 1; b >= 0; b--)
+        {
+            var body = _bodies[b];
+            for (var i = body.Colliders.Count - 1; i >= 0; i--)
+            {
+                var c = body.Colliders[i];
+                if (c.Participating && Belongs(c, body))
+                    continue;
+                body.Colliders.RemoveAt(i);
+                if (c.Body == body)
+                    c.Body = null;
+                body.ShapesDirty = true;
+            }
+            if (body.IsStatic && body.Colliders.Count == 0)
+            {
+                DropBody(body);
+                _bodies.RemoveAt(b);
+            }
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.Participating || c.Body != null)
+                continue;
+            var body = NearestBody(c);
+            if (body == null)
+            {
+                body = new PhysicsBody(this, _world.CreateRigidBody(), null, c.gameObject);
+                body.ApplyMotionType();
+                _bodies.Add(body);
+            }
+            body.Colliders.Add(c);
+            c.Body = body;
+            body.ShapesDirty = true;
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].ShapesDirty)
+                _bodies[i].RebuildShapes();
+
+        _triggers.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].Body != null && _colliders[i].isTrigger)
+                _triggers.Add(_colliders[i]);
+    }
+
+    private static bool Belongs(Collider c, PhysicsBody body)
+    {
+        var nearest = NearestBody(c);
+        return nearest == body || (nearest == null && body.IsStatic);
+    }
+
+    /// <summary>The body of the nearest <see cref="Rigidbody"/> at or above the collider; null means the collider is static.</summary>
+    private static PhysicsBody? NearestBody(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb != null)
+                return rb.Body is { Removed: false } body ? body : null;
+        }
+        return null;
+    }
+
+    private static void OnLayerChanged(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Body: { } body, World: { _disposed: false } world })
+            {
+                body.ShapesDirty = true;
+                world._structureDirty = true;
+            }
+    }
+
+    private void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _world.Dispose();
+    }
+}
