@@ -40,6 +40,9 @@ internal sealed class PhysicsBody
     public bool ShapesDirty;
     public bool Removed;
 
+    /// <summary>Dynamic and using gravity: the world accelerates it each substep.</summary>
+    public bool UsesGravity;
+
     public bool IsStatic => Owner == null;
 
     public bool IsDynamic => Owner != null && !Owner.isKinematic;
@@ -112,7 +115,8 @@ internal sealed class PhysicsBody
         if (Removed || Owner == null)
             return;
         var dynamic = !Owner.isKinematic;
-        Solver.AffectedByGravity = dynamic && Owner.useGravity;
+        Solver.AffectedByGravity = false;
+        UsesGravity = dynamic && Owner.useGravity;
         Solver.Damping = (PerStep(Owner.drag, dt), PerStep(Owner.angularDrag, dt));
         Solver.EnableCcd = dynamic && Owner.collisionDetectionMode == CollisionDetectionMode.Continuous;
     }
@@ -222,6 +226,16 @@ internal sealed class PhysicsBody
         // Keep what the transform reads back, so an untouched transform never looks moved.
         _lastPosition = t.position;
         _lastRotation = t.rotation;
+    }
+
+    /// <summary>A body put to sleep keeps the solver's leftover drift; at rest it has no velocity.</summary>
+    public void SettleAsleep()
+    {
+        ref var data = ref Solver.Data;
+        if (data.Velocity.LengthSquared() == 0f && data.AngularVelocity.LengthSquared() == 0f)
+            return;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
     }
 
     public void ForgetShapes()

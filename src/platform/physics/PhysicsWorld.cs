@@ -26,6 +26,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     private int _matrixVersion;
     private float _settingsStep;
     private bool _disposed;
+    private Vector3 _gravity;
 
     static PhysicsWorld()
     {
@@ -48,8 +49,10 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             SolverIterations = (6, 4),
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new LayerFilter(),
-            Gravity = Physics.gravity,
+            // Gravity is ours (see OnPreSubStep): the solver's own reaches a body one step after it starts to fall.
+            Gravity = Jitter2.LinearMath.JVector.Zero,
         };
+        _world.PreSubStep += OnPreSubStep;
         _matrixVersion = LayerCollisionMatrix.Version;
         _settingsStep = Time.fixedDeltaTime;
         _rayPre = RayPreFilter;
@@ -156,7 +159,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     private void ApplyWorldSettings(float step)
     {
-        JitterGravity();
+        _gravity = Physics.gravity;
         if (step == _settingsStep)
             return;
         _settingsStep = step;
@@ -164,12 +167,18 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             _bodies[i].ApplySettings(step);
     }
 
-    private void JitterGravity()
+    /// <summary>Accelerates every awake dynamic body that uses gravity, at the start of each substep.</summary>
+    /// <remarks>Exact from a body's first step, also right after it stops being kinematic (the thrown organ's arc).</remarks>
+    private void OnPreSubStep(Jitter2.TimeStep step)
     {
-        Vector3 current = _world.Gravity;
-        var wanted = Physics.gravity;
-        if (current != wanted)
-            _world.Gravity = wanted;
+        Jitter2.LinearMath.JVector dv = _gravity * step.SubstepDt;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            // Straight into the body's data: the Velocity property would also keep the body from ever falling asleep.
+            if (body.UsesGravity && body.Solver.IsActive)
+                body.Solver.Data.Velocity += dv;
+        }
     }
 
     private void ApplyPendingForces(float dt)
@@ -191,8 +200,12 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            if (body.IsDynamic && body.IsAwake)
+            if (!body.IsDynamic)
+                continue;
+            if (body.IsAwake)
                 body.PushToTransform();
+            else
+                body.SettleAsleep();
         }
     }
 
