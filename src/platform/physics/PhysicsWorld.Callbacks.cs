@@ -39,7 +39,8 @@ internal sealed partial class PhysicsWorld
         Vector3 point1 = body1.Position + contact.RelativePosition1;
         Vector3 point2 = body2.Position + contact.RelativePosition2;
         Vector3 normal = contact.Normal;
-        _contacts.Add(new PendingContact(point1, normal, Vector3.Dot(point2 - point1, normal)));
+        // Halfway between the two surfaces: on the touching face even when the bodies overlap a little.
+        _contacts.Add(new PendingContact((point1 + point2) * 0.5f, normal, Vector3.Dot(point2 - point1, normal)));
     }
 
     /// <summary>Runs the step's callbacks: collision enters, trigger exits, trigger enters, each in collider-id order.</summary>
@@ -51,8 +52,8 @@ internal sealed partial class PhysicsWorld
         {
             var c = _collisions[i];
             // The solver normal points from the first collider to the second; each side sees it pointing at itself.
-            DeliverCollision(c.First, c.Second, c, -1f, -c.RelativeVelocity);
-            DeliverCollision(c.Second, c.First, c, 1f, c.RelativeVelocity);
+            DeliverCollision(c.First, c.Second, c, -1f, c.RelativeVelocity);
+            DeliverCollision(c.Second, c.First, c, 1f, -c.RelativeVelocity);
         }
         _collisions.Clear();
         _contacts.Clear();

@@ -1,0 +1,153 @@
+namespace OrganShot.Platform.Tests.Physics;
+
+using Physics = OrganShot.Platform.Physics;
+
+public sealed class BodyLifetimeTests : IDisposable
+{
+    private readonly Simulation _sim = new();
+
+    public void Dispose() => _sim.Dispose();
+
+    [Fact]
+    public void DestroyedBody_LeavesTheWorld_AndFiresNoCallbackAfterwards()
+    {
+        PhysicsRecorder trigger = null!, floor = null!;
+        Rigidbody ball = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            floor = PhysicsScene.Floor(-3f).gameObject.AddComponent<PhysicsRecorder>();
+            trigger = PhysicsScene.Box(Vector3.Zero, new Vector3(2f, 2f, 2f), "hole", trigger: true).gameObject.AddComponent<PhysicsRecorder>();
+            ball = PhysicsScene.Ball(new Vector3(0f, 2f, 0f));
+        });
+        _sim.StepUntil(() => trigger.Count("enter") == 1, 200, PhysicsScene.Step);
+        var bodies = PhysicsWorld.Current.BodyCount;
+
+        EngineObject.Destroy(ball.gameObject);
+        _sim.Step(1, PhysicsScene.Step);
+        Assert.False(ball.IsAlive);
+        _sim.StepSeconds(2f, PhysicsScene.Step);
+
+        Assert.Equal(new[] { "enter" }, trigger.Events.Select(e => e.Kind));
+        Assert.Empty(floor.Events);
+        Assert.Equal(bodies - 1, PhysicsWorld.Current.BodyCount);
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal("floor", hit.collider!.name);
+    }
+
+    [Fact]
+    public void ColliderDestroyedByATriggerCallback_GetsNoMoreCallbacksInThatStep()
+    {
+        PhysicsRecorder hole = null!;
+        var balls = new List<Rigidbody>();
+        _sim.LoadScene("s", _ =>
+        {
+            hole = PhysicsScene.Box(Vector3.Zero, new Vector3(6f, 1f, 6f), "hole", trigger: true).gameObject.AddComponent<PhysicsRecorder>();
+            balls.Add(PhysicsScene.Ball(new Vector3(-1f, 2f, 0f), "a"));
+            balls.Add(PhysicsScene.Ball(new Vector3(1f, 2f, 0f), "b"));
+        });
+        hole.OnEnter = other => EngineObject.DestroyImmediate(balls[1].gameObject);
+        var ballLog = balls[1].gameObject.AddComponent<PhysicsRecorder>();
+
+        _sim.StepSeconds(1f, PhysicsScene.Step);
+        Assert.Equal(new[] { "enter a", "exit a" }, hole.Events.Select(e => e.Kind + " " + e.Other.name));
+        Assert.Empty(ballLog.Events);
+    }
+
+    [Fact]
+    public void DeactivatedBody_StopsAndComesBackWhereItWas()
+    {
+        Rigidbody ball = null!;
+        _sim.LoadScene("s", _ => ball = PhysicsScene.Ball(new Vector3(0f, 5f, 0f)));
+        _sim.Step(10, PhysicsScene.Step);
+        ball.gameObject.SetActive(false);
+        var y = ball.position.Y;
+        _sim.Step(20, PhysicsScene.Step);
+        Assert.Equal(y, ball.position.Y);
+        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f));
+
+        ball.gameObject.SetActive(true);
+        _sim.Step(5, PhysicsScene.Step);
+        Assert.True(ball.position.Y < y);
+    }
+
+    [Fact]
+    public void TemplateCopies_GetTheirOwnBodies_TheTemplateNone()
+    {
+        var template = GameObject.CreateTemplate("organ");
+        var rb = template.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.mass = 3f;
+        template.AddComponent<SphereCollider>().radius = 0.25f;
+        Rigidbody a = null!, b = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            a = EngineObject.Instantiate(template, new Vector3(-2f, 3f, 0f), Quaternion.Identity).GetComponent<Rigidbody>()!;
+            b = EngineObject.Instantiate(template, new Vector3(2f, 3f, 0f), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        });
+        Assert.Equal(2, PhysicsWorld.Current.BodyCount);
+        Assert.True(a.isKinematic);
+        Assert.Equal(3f, a.mass);
+
+        b.isKinematic = false;
+        b.velocity = new Vector3(0f, 1f, 0f);
+        _sim.Step(10, PhysicsScene.Step);
+        Assert.Equal(3f, a.position.Y);
+        Assert.NotEqual(3f, b.position.Y);
+        Assert.Equal(Vector3.Zero, a.velocity);
+        Assert.True(Physics.Raycast(new Vector3(-2f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(3.25f, hit.point.Y, 3);
+    }
+
+    [Fact]
+    public void SeveralColliders_FormOneCompoundBody_ThatMovesAsOne()
+    {
+        Rigidbody body = null!;
+        SphereCollider head = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            PhysicsScene.Floor();
+            var root = new GameObject("dumbbell");
+            root.transform.position = new Vector3(0f, 3f, 0f);
+            root.transform.eulerAngles = new Vector3(0f, 90f, 0f);
+            body = root.AddComponent<Rigidbody>();
+            root.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.4f, 3f);
+            var end = new GameObject("end");
+            end.transform.SetParent(root.transform, false);
+            end.transform.localPosition = new Vector3(0f, 0f, 1.5f);
+            head = end.AddComponent<SphereCollider>();
+        });
+        Assert.Same(body, head.attachedRigidbody);
+        Assert.Equal(1, PhysicsWorld.Current.BodyCount);
+
+        // The head sits where the transforms put it: a ray down through its centre meets its top.
+        var headCentre = head.transform.position;
+        Assert.True(Physics.Raycast(headCentre + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(head, hit.collider);
+        Assert.Equal(headCentre.Y + 0.5f, hit.point.Y, 3);
+        Assert.Same(body, hit.rigidbody);
+
+        _sim.StepSeconds(3f, PhysicsScene.Step);
+        // Fallen as one piece: the head still at the end of the bar, resting on the floor.
+        Assert.Equal(1.5f, Vector3.Distance(head.transform.position, body.position), 3);
+        Assert.InRange(head.transform.position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void ColliderAddedToAStaticObject_JoinsWhenABodyIsAddedLater()
+    {
+        GameObject go = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            go = new GameObject("crate");
+            go.transform.position = new Vector3(0f, 3f, 0f);
+            go.AddComponent<BoxCollider>();
+        });
+        _sim.Step(10, PhysicsScene.Step);
+        Assert.Equal(3f, go.transform.position.Y);
+
+        go.AddComponent<Rigidbody>();
+        _sim.Step(10, PhysicsScene.Step);
+        Assert.True(go.transform.position.Y < 3f);
+        Assert.Equal(1, PhysicsWorld.Current.BodyCount);
+    }
+}
