@@ -16,6 +16,7 @@ internal sealed class PhysicsBody
     private Vector3 _lastPosition;
     private Quaternion _lastRotation;
     private bool _hasPose;
+    private bool _removed;
 
     public PhysicsBody(PhysicsWorld world, RigidBody solverBody, Rigidbody? owner, GameObject root)
     {
@@ -38,7 +39,13 @@ internal sealed class PhysicsBody
     public readonly List<Collider> Colliders = new(2);
 
     public bool ShapesDirty;
-    public bool Removed;
+
+    /// <summary>Out of the solver: removed, or its world was thrown away with its engine (its memory is gone).</summary>
+    public bool Removed
+    {
+        get => _removed || _world.IsDisposed;
+        set => _removed = value;
+    }
 
     /// <summary>Dynamic and using gravity: the world accelerates it each substep.</summary>
     public bool UsesGravity;

@@ -71,6 +71,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     public int BodyCount => _bodies.Count;
 
+    public bool IsDisposed => _disposed;
+
     public void FixedStep(float fixedDeltaTime)
     {
         if (_disposed)
@@ -147,7 +149,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
                 body.Colliders[i].Body = null;
         body.Colliders.Clear();
         body.ForgetShapes();
-        if (!_disposed && !body.Removed)
+        if (!body.Removed)
             _world.Remove(body.Solver);
         body.Removed = true;
         _structureDirty = true;
@@ -285,7 +287,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     {
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Collider { Body: { } body, World: { _disposed: false } world })
+            if (components[i] is Collider { Body: { Removed: false } body, World: { } world })
             {
                 body.ShapesDirty = true;
                 world._structureDirty = true;
