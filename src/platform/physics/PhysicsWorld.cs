@@ -36,13 +36,15 @@ internal sealed partial class PhysicsWorld : IEngineSystem
             _latest?.Dispose();
             _latest = null;
         });
-        GameObject.LayerChanged += OnLayerChanged;
     }
 
     private PhysicsWorld()
     {
         _latest?.Dispose();
         _latest = this;
+        // The engine clears its events when it is reset; each new engine's world listens afresh (once).
+        GameObject.LayerChanged -= OnLayerChanged;
+        GameObject.LayerChanged += OnLayerChanged;
         _world = new World
         {
             SubstepCount = 4,
