@@ -5,8 +5,9 @@ namespace OrganShot.Platform;
 /// <summary>A solid or trigger volume. On an object with a <see cref="Rigidbody"/> (or below one) it is part of that body;
 /// without a body above it, it is static.</summary>
 /// <remarks>
-/// Several colliders on one body's object and its children form one compound body. Their pose relative to the body is
-/// read when the body is (re)built: after a collider is added, removed, switched on or off, resized or changes layer.
+/// Several colliders on one body's object and its children form one compound body. Their pose and size relative to the
+/// body are read when the body is (re)built: after a collider is added, removed, switched on or off, resized or changes
+/// layer, and when the body's object is scaled.
 /// A trigger makes no contact; it reports <c>OnTriggerEnter</c>/<c>OnTriggerExit</c> for colliders of other layers that the
 /// layer matrix lets it meet, when at least one of the two belongs to a body.
 /// </remarks>

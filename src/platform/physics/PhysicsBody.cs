@@ -17,6 +17,7 @@ internal sealed class PhysicsBody
     private Quaternion _lastRotation;
     private bool _hasPose;
     private bool _removed;
+    private Vector3 _builtScale;
 
     public PhysicsBody(PhysicsWorld world, RigidBody solverBody, Rigidbody? owner, GameObject root)
     {
@@ -148,6 +149,7 @@ internal sealed class PhysicsBody
             Solver.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var root = Root.transform;
+        _builtScale = root.lossyScale;
         var rootPosition = root.position;
         var rootRotation = root.rotation;
         var toRoot = Quaternion.Inverse(rootRotation);
@@ -201,6 +203,9 @@ internal sealed class PhysicsBody
         PullFromTransform();
         Wake();
     }
+
+    /// <summary>The body's object was scaled since its shapes were made (an organ served at scale zero and grown).</summary>
+    public bool ScaleChanged() => !Removed && Root.transform.lossyScale != _builtScale;
 
     /// <summary>Teleports the solver body to its transform when code has moved the transform since the last step.</summary>
     public void PullFromTransform()

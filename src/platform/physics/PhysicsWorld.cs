@@ -105,7 +105,13 @@ internal sealed partial class PhysicsWorld : IEngineSystem
         }
         ResolveStructure();
         for (var i = 0; i < _bodies.Count; i++)
-            _bodies[i].PullFromTransform();
+        {
+            var body = _bodies[i];
+            if (body.ScaleChanged())
+                body.RebuildShapes();
+            else
+                body.PullFromTransform();
+        }
     }
 
     public void Register(Collider collider)

@@ -99,6 +99,31 @@ public sealed class BodyLifetimeTests : IDisposable
     }
 
     [Fact]
+    public void BodyServedAtScaleZero_GrowsItsCollidersWithItsScale()
+    {
+        // The game serves an organ at scale zero and grows it on the launcher before it is shot.
+        GameObject organ = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            organ = new GameObject("organ");
+            organ.transform.position = new Vector3(0f, 2f, 0f);
+            organ.transform.localScale = Vector3.Zero;
+            var body = new GameObject("body");
+            body.transform.SetParent(organ.transform, false);
+            body.AddComponent<Rigidbody>().isKinematic = true;
+            body.AddComponent<SphereCollider>();
+        });
+        _sim.Step(1, PhysicsScene.Step);
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(2f, hit.point.Y, 2);
+
+        organ.transform.localScale = new Vector3(2f, 2f, 2f);
+        _sim.Step(1, PhysicsScene.Step);
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out hit, 10f));
+        Assert.Equal(3f, hit.point.Y, 3);
+    }
+
+    [Fact]
     public void SeveralColliders_FormOneCompoundBody_ThatMovesAsOne()
     {
         Rigidbody body = null!;

@@ -73,6 +73,49 @@ public sealed class CollisionTests : IDisposable
         Assert.True(ball.position.X > 2.8f, $"ball at {ball.position}");
     }
 
+    [Theory]
+    [InlineData(CollisionDetectionMode.Continuous, false)]
+    [InlineData(CollisionDetectionMode.Discrete, true)]
+    public void FastSmallBody_PassesAThinWall_OnlyWithoutContinuousDetection(CollisionDetectionMode mode, bool passes)
+    {
+        Rigidbody bullet = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            PhysicsScene.Box(Vector3.Zero, new Vector3(0.1f, 4f, 4f), "wall");
+            var go = new GameObject("bullet");
+            go.transform.position = new Vector3(-2.9f, 0f, 0f);
+            bullet = go.AddComponent<Rigidbody>();
+            go.AddComponent<SphereCollider>().radius = 0.05f;
+            bullet.useGravity = false;
+            bullet.collisionDetectionMode = mode;
+            bullet.velocity = new Vector3(150f, 0f, 0f);
+        });
+        _sim.Step(5, PhysicsScene.Step);
+        Assert.Equal(passes, bullet.position.X > 0f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0f, 0.6f, false)]   // the larger friction of the pair applies
+    [InlineData(0.6f, 0.6f, false)]
+    public void SlidingCrate_StopsOnlyWithFriction(float crateFriction, float floorFriction, bool keepsSliding)
+    {
+        Rigidbody crate = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            PhysicsScene.Floor().friction = floorFriction;
+            crate = PhysicsScene.Box(new Vector3(-5f, 0.5f, 0f), Vector3.One, "crate").gameObject.AddComponent<Rigidbody>();
+            crate.GetComponent<BoxCollider>()!.friction = crateFriction;
+        });
+        _sim.Step(5, PhysicsScene.Step);
+        crate.velocity = new Vector3(4f, 0f, 0f);
+        _sim.StepSeconds(2f, PhysicsScene.Step);
+        if (keepsSliding)
+            Assert.Equal(4f, crate.velocity.X, 1);
+        else
+            Assert.True(crate.velocity.X < 0.05f, $"still sliding at {crate.velocity}");
+    }
+
     private sealed class Thrower : MonoBehaviour
     {
         protected override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
