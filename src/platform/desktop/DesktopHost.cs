@@ -35,6 +35,9 @@ public sealed class DesktopHost
     /// <summary>Drawn after the 3D scene every frame (the UI canvas).</summary>
     public IUiPass? UiPass { get; set; }
 
+    /// <summary>The scene renderer while the window is open (the benchmark draws through its shader).</summary>
+    internal SceneRenderer? Renderer => _renderer;
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 

@@ -56,6 +56,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int UploadedMeshes => _meshes.Count;
 
+    /// <summary>The GPU copies of meshes (the benchmark's bare loop draws the very same buffers).</summary>
+    internal MeshCache Meshes => _meshes;
+
     /// <summary>Draws the scene through the engine's rendering camera into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(int width, int height)
     {
