@@ -20,7 +20,8 @@ public sealed class DesktopHost
     private SceneRenderer? _renderer;
     private string _raylibShotFolder = "";
     private int _raylibShotCounter;
-    private int _watchRaylibShot;
+    private bool _raylibNextShotPreexisting;
+    private string? _raylibShotToRemove;
     private int _width;
     private int _height;
 
@@ -95,6 +96,7 @@ public sealed class DesktopHost
             return false;
         }
         _raylibShotFolder = Raylib.GetWorkingDirectoryString();
+        _raylibNextShotPreexisting = File.Exists(RaylibShotPath());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(_options.TargetFps);
@@ -130,11 +132,9 @@ public sealed class DesktopHost
         UiPass?.Draw(_width, _height);
         if (screenshotPath != null)
             ScreenCapture.Save(screenshotPath, _width, _height);
-        var raylibShot = _watchRaylibShot > 0 ? RaylibShotPath() : null;
-        var existed = raylibShot != null && File.Exists(raylibShot);
         Raylib.EndDrawing();
-        if (raylibShot != null)
-            RemoveRaylibDuplicate(raylibShot, existed);
+        if (_raylibShotToRemove != null)
+            RemoveRaylibDuplicate(_raylibShotToRemove);
         FrameCount++;
     }
 
@@ -165,7 +165,7 @@ public sealed class DesktopHost
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             screenshotPath ??= ScreenCapture.NextPathInDataDirectory();
-            _watchRaylibShot = 2;
+            NoteRaylibShot();
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
             Debug.Log("Esc: there is no pause menu yet; close the window to quit.");
@@ -186,16 +186,24 @@ public sealed class DesktopHost
         Input.SetNextFrameMouse(MouseFinger.ToScreen(mouse, _width, _height), held);
     }
 
-    // Raylib has its own F12 screenshot into the starting folder; ours goes to the data directory, so its copy is removed.
+    // Raylib takes its own F12 screenshot, numbered, into the starting folder; ours goes to the data directory, so its copy
+    // is removed: the file of this press, written at the end of this frame or the last, unless it was there before (then
+    // Raylib has overwritten an older file and there is nothing left to restore).
     private string RaylibShotPath() => Path.Combine(_raylibShotFolder, $"screenshot{_raylibShotCounter:000}.png");
 
-    private void RemoveRaylibDuplicate(string path, bool existedBefore)
+    private void NoteRaylibShot()
     {
-        _watchRaylibShot--;
-        if (existedBefore || !File.Exists(path))
-            return;
+        if (!_raylibNextShotPreexisting)
+            _raylibShotToRemove = RaylibShotPath();
         _raylibShotCounter++;
-        _watchRaylibShot = 0;
+        _raylibNextShotPreexisting = File.Exists(RaylibShotPath());
+    }
+
+    private void RemoveRaylibDuplicate(string path)
+    {
+        _raylibShotToRemove = null;
+        if (!File.Exists(path))
+            return;
         try
         {
             File.Delete(path);
