@@ -14,6 +14,8 @@ internal sealed class DemoScene : SceneDefinition
         var sky = RenderSettings.CreateDefaultSky();
         sky.SetColor(RenderSettings.SkyUpColor, new Color(0.42f, 0.68f, 0.96f));
         sky.SetColor(RenderSettings.SkyDownColor, new Color(0.98f, 0.86f, 0.78f));
+        // The camera looks down, so most of the sky it sees is below the horizon: lean the blend towards the upper colour.
+        sky.SetFloat(RenderSettings.SkyExponent, 0.45f);
         RenderSettings.skybox = sky;
 
         var camera = new GameObject("Main Camera") { tag = Tags.MainCamera };
@@ -81,7 +83,7 @@ internal sealed class DemoScene : SceneDefinition
     private static void BuildArc(Vector3 from, Vector3 to)
     {
         var gravity = new Vector3(0f, -9.81f, 0f);
-        var flight = 0.12f * Vector3.Distance(from, to) + 0.25f;
+        var flight = 0.12f * Vector3.Distance(from, to) + 0.45f;
         var velocity = (to - from - 0.5f * gravity * flight * flight) / flight;
         var arc = new GameObject("Trajectory");
         var line = arc.AddComponent<LineRenderer>();
