@@ -24,6 +24,9 @@ public sealed class WindowTests : IDisposable
         var run = RunGame(shot);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        // A shader that fails to compile, or any other complaint of Raylib's, shows up here as a warning line.
+        Assert.DoesNotContain("raylib:", run.Errors);
+        Assert.DoesNotContain("ALSA", run.Errors);
         var picture = Picture.Load(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         AssertNotUniform(picture);

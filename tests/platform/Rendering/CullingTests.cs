@@ -109,4 +109,26 @@ public sealed class CullingTests : IDisposable
 
         Assert.Equal(["Organ(Clone)"], Drawn(cam));
     }
+
+    [Fact]
+    public void LoadScene_Single_ForgetsTheOldScenesRenderersLightsAndParticles()
+    {
+        _sim.LoadScene("old", _ =>
+        {
+            Box("Old");
+            new GameObject("Line").AddComponent<LineRenderer>();
+            new GameObject("Fx").AddComponent<ParticleSystem>();
+            new GameObject("Sun").AddComponent<Light>();
+        });
+        Assert.NotNull(RenderWorld.Current.SunLight());
+
+        _sim.LoadScene("new", _ => Box("New"));
+        _sim.Step();
+
+        var world = RenderWorld.Current;
+        Assert.Equal(["New"], world.MeshRenderers.Select(m => m.name));
+        Assert.Empty(world.LineRenderers);
+        Assert.Empty(world.ParticleSystems);
+        Assert.Null(world.SunLight());
+    }
 }
