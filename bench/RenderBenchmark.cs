@@ -36,17 +36,22 @@ internal static class RenderBenchmark
             var renderers = new List<MeshRenderer>(MeshCount);
             Engine.Current.LoadSceneNow(SceneDefinition.Create("Render benchmark", _ => Build(renderers)));
             var bare = new BareLoop(host.Renderer!, renderers);
-            var hostTimes = new List<double>();
-            var bareTimes = new List<double>();
+            var hostTimes = new List<double>(Rounds * FramesPerRound);
+            var bareTimes = new List<double>(Rounds * FramesPerRound);
             for (var i = 0; i < WarmupFrames; i++)
             {
                 host.Frame();
                 bare.Frame();
             }
+            Action hostFrame = () => host.Frame();
+            Action bareFrame = bare.Frame;
+            long hostBytes = 0;
             for (var round = 0; round < Rounds; round++)
             {
-                Measure(hostTimes, () => host.Frame());
-                Measure(bareTimes, bare.Frame);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Measure(hostTimes, hostFrame);
+                hostBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                Measure(bareTimes, bareFrame);
             }
             var h = Median(hostTimes);
             var b = Median(bareTimes);
@@ -54,6 +59,7 @@ internal static class RenderBenchmark
             Console.WriteLine($"  host      {h,8:F3} ms");
             Console.WriteLine($"  bare loop {b,8:F3} ms");
             Console.WriteLine($"  ratio     {h / b,8:F3} (goal <= 1.2)");
+            Console.WriteLine($"  host allocation {(double)hostBytes / hostTimes.Count:F1} bytes per frame");
             return 0;
         }
         finally
