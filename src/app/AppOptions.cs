@@ -67,6 +67,11 @@ internal sealed record AppOptions
                 return null;
             }
         }
+        if (o.ScreenshotPath != null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = $"--screenshot needs a path ending in .png, not '{o.ScreenshotPath}'.";
+            return null;
+        }
         if (o.SafeArea != null && ParseSafeArea(o.SafeArea) == null)
         {
             error = $"--safe-area needs four numbers x,y,w,h, not '{o.SafeArea}'.";

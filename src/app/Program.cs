@@ -1,4 +1,5 @@
 using OrganShot.App;
+using OrganShot.Desktop;
 
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
@@ -23,9 +24,16 @@ Debug.Log($"{Application.productName} {Application.version}, data in {Applicatio
 
 try
 {
-    return options.Headless
-        ? HeadlessRunner.Run(options, BuildList.Scenes)
-        : HeadlessRunner.Run(options, BuildList.Scenes);
+    if (options.Headless)
+        return HeadlessRunner.Run(options, BuildList.Scenes);
+    var host = new DesktopHost(new DesktopOptions
+    {
+        Width = options.Width,
+        Height = options.Height,
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+    });
+    return host.Run(BuildList.Scenes);
 }
 finally
 {

@@ -26,6 +26,7 @@ public sealed class AppOptionsTests
     [InlineData("--bogus", "Unknown option '--bogus'.")]
     [InlineData("--safe-area 1,2,3", "--safe-area needs four numbers x,y,w,h, not '1,2,3'.")]
     [InlineData("--safe-area 0,0,0,10", "--safe-area needs four numbers x,y,w,h, not '0,0,0,10'.")]
+    [InlineData("--screenshot out.jpg", "--screenshot needs a path ending in .png, not 'out.jpg'.")]
     public void Parse_RejectsBadInput_WithAReason(string line, string expected)
     {
         var o = AppOptions.Parse(line.Split(' '), out var error);

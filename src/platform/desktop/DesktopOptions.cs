@@ -1,0 +1,16 @@
+namespace OrganShot.Desktop;
+
+/// <summary>How the desktop window is opened and when it closes by itself.</summary>
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = Screen.DefaultWidth;
+    public int Height { get; init; } = Screen.DefaultHeight;
+    public string Title { get; init; } = Application.productName;
+    /// <summary>Close after this many frames (none: run until the window is closed).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Save the last frame as a PNG at this path when the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int TargetFps { get; init; } = 60;
+    /// <summary>Multisampled edges; costs little on real GPUs.</summary>
+    public bool Antialiasing { get; init; } = true;
+}

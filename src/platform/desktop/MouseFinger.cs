@@ -1,0 +1,68 @@
+namespace OrganShot.Desktop;
+
+/// <summary>Turns the left mouse button into finger 0: began, moved or stationary while held, ended on release.</summary>
+/// <remarks>Input arrives top-left, y down; touches leave bottom-left, y up, clamped to the window (the mouse keeps reporting outside it).</remarks>
+internal sealed class MouseFinger
+{
+    private bool _down;
+    private Vector2 _last;
+    private Vector2 _start;
+
+    public bool IsDown => _down;
+
+    /// <summary>Where the mouse is in bottom-left pixels, clamped to the window.</summary>
+    public static Vector2 ToScreen(Vector2 topLeft, int width, int height)
+    {
+        var x = Math.Clamp(topLeft.X, 0f, width);
+        var y = Math.Clamp(height - topLeft.Y, 0f, height);
+        return new Vector2(x, y);
+    }
+
+    /// <summary>Writes this frame's finger into <paramref name="touches"/>; returns 1 when there is one, else 0.</summary>
+    public int Update(Vector2 topLeft, bool held, int width, int height, float deltaTime, Span<Touch> touches)
+    {
+        var position = ToScreen(topLeft, width, height);
+        TouchPhase phase;
+        Vector2 delta;
+        if (held && !_down)
+        {
+            _down = true;
+            _start = position;
+            phase = TouchPhase.Began;
+            delta = Vector2.Zero;
+        }
+        else if (held)
+        {
+            delta = position - _last;
+            phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        }
+        else if (_down)
+        {
+            _down = false;
+            delta = position - _last;
+            phase = TouchPhase.Ended;
+        }
+        else
+        {
+            _last = position;
+            return 0;
+        }
+        _last = position;
+        touches[0] = new Touch(0, phase, position, delta)
+        {
+            rawPosition = _start,
+            deltaTime = deltaTime,
+        };
+        return 1;
+    }
+
+    /// <summary>The window lost the mouse (focus change): a held finger is cancelled.</summary>
+    public int Cancel(Span<Touch> touches)
+    {
+        if (!_down)
+            return 0;
+        _down = false;
+        touches[0] = new Touch(0, TouchPhase.Canceled, _last) { rawPosition = _start };
+        return 1;
+    }
+}

@@ -1,0 +1,103 @@
+namespace OrganShot.E2E.Tests;
+
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "organshot-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+            Directory.Delete(_dir, recursive: true);
+    }
+
+    private AppProcess.Result RunGame(string screenshot, params string[] more)
+    {
+        string[] args = ["--frames", "120", "--screenshot", screenshot, "--data-dir", Path.Combine(_dir, "data"), .. more];
+        return AppProcess.Run(args);
+    }
+
+    [DisplayFact]
+    public void Window_DemoRun_SavesAShadedPortraitFrame()
+    {
+        var shot = Path.Combine(_dir, "out.png");
+
+        var run = RunGame(shot);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        // A shader that fails to compile, or any other complaint of Raylib's, shows up here as a warning line.
+        Assert.DoesNotContain("raylib:", run.Errors);
+        Assert.DoesNotContain("ALSA", run.Errors);
+        var picture = Picture.Load(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        AssertNotUniform(picture);
+        AssertLitBallHasBrightAndDarkSides(picture);
+    }
+
+    [DisplayFact]
+    public void Window_SizeFlags_SetTheWindowAndScreenshotSize()
+    {
+        var shot = Path.Combine(_dir, "small.png");
+
+        var run = AppProcess.Run(["--frames", "3", "--screenshot", shot, "--width", "360", "--height", "640", "--data-dir", Path.Combine(_dir, "data")]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var picture = Picture.Load(shot);
+        Assert.Equal((360, 640), (picture.Width, picture.Height));
+    }
+
+    [Fact]
+    public void Window_NoDisplay_ExitsWithCode2AndSaysWhy()
+    {
+        var run = AppProcess.Run(["--frames", "1", "--data-dir", Path.Combine(_dir, "data")], env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
+            return; // Other systems always have a display.
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("No display", run.Errors);
+    }
+
+    private static void AssertNotUniform(Picture picture)
+    {
+        var colours = new HashSet<Vector3>();
+        for (var y = 0; y < picture.Height; y += 7)
+            for (var x = 0; x < picture.Width; x += 7)
+                colours.Add(picture[x, y]);
+        Assert.True(colours.Count > 100, $"only {colours.Count} distinct colours in the frame");
+    }
+
+    // The demo's orange ball is the only orange in the frame: lit from one side, its pixels must range from bright to dark,
+    // with the bright ones and the dark ones on different sides of it.
+    private static void AssertLitBallHasBrightAndDarkSides(Picture picture)
+    {
+        var ball = new List<(int X, int Y, float L)>();
+        for (var y = 0; y < picture.Height; y++)
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var c = picture[x, y];
+                if (c.X > 0.25f && c.Y / c.X is > 0.4f and < 0.85f && c.Z / c.X < 0.35f)
+                    ball.Add((x, y, Picture.Luminance(c)));
+            }
+        Assert.True(ball.Count > 400, $"the lit ball covers only {ball.Count} pixels");
+        ball.Sort((a, b) => a.L.CompareTo(b.L));
+        var tenth = ball.Count / 10;
+        var dark = ball.GetRange(0, tenth);
+        var bright = ball.GetRange(ball.Count - tenth, tenth);
+        var darkL = Average(dark, p => p.L);
+        var brightL = Average(bright, p => p.L);
+        Assert.True(brightL > 1.6f * darkL, $"bright side {brightL:F3} vs dark side {darkL:F3}: the surface looks unlit");
+        var apart = Vector2.Distance(new Vector2(Average(dark, p => p.X), Average(dark, p => p.Y)), new Vector2(Average(bright, p => p.X), Average(bright, p => p.Y)));
+        Assert.True(apart > 15f, $"bright and dark pixels are only {apart:F1} px apart: no lit side");
+    }
+
+    private static float Average(List<(int X, int Y, float L)> points, Func<(int X, int Y, float L), float> value)
+    {
+        var sum = 0f;
+        foreach (var p in points)
+            sum += value(p);
+        return sum / points.Count;
+    }
+}
