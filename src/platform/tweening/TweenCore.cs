@@ -7,6 +7,9 @@ namespace OrganShot.Platform;
 /// </remarks>
 internal sealed class TweenCore
 {
+    // Frame deltas are floats: sixty frames of 1/60 s add up to a hair under one second, which must still finish a 1 s tween.
+    private const float TimeEpsilon = 1e-5f;
+
     public int Version;
     public TweenKind Kind;
     public bool Active;
@@ -52,8 +55,9 @@ internal sealed class TweenCore
             return false;
         }
         var local = elapsed - Delay;
-        if (local < 0f)
+        if (local < -TimeEpsilon)
             return false;
+        local = MathF.Max(local, 0f);
         if (!Started)
         {
             Started = true;
@@ -98,48 +102,48 @@ internal sealed class TweenCore
 
     private bool Apply(float local)
     {
-        var f = Duration <= 0f ? 1f : MathF.Min(local / Duration, 1f);
+        var done = local >= Duration - TimeEpsilon;
         // The last step lands exactly on the end value, whatever the curve does in between.
-        var p = f >= 1f ? 1f : Easing.Evaluate(Ease, f);
+        var p = done ? 1f : Easing.Evaluate(Ease, local / Duration);
         switch (Kind)
         {
             case TweenKind.Float:
-                Setter!(FromF + (ToF - FromF) * p);
+                Setter!(done ? ToF : FromF + (ToF - FromF) * p);
                 break;
             case TweenKind.Fill:
-                Image!.fillAmount = FromF + (ToF - FromF) * p;
+                Image!.fillAmount = done ? ToF : FromF + (ToF - FromF) * p;
                 break;
             case TweenKind.Position:
-                Transform!.position = Vector3.Lerp(FromV, ToV, p);
+                Transform!.position = done ? ToV : Vector3.Lerp(FromV, ToV, p);
                 break;
             case TweenKind.LocalPosition:
-                Transform!.localPosition = Vector3.Lerp(FromV, ToV, p);
+                Transform!.localPosition = done ? ToV : Vector3.Lerp(FromV, ToV, p);
                 break;
             case TweenKind.PositionX:
                 {
                     var pos = Transform!.position;
-                    pos.X = FromV.X + (ToV.X - FromV.X) * p;
+                    pos.X = done ? ToV.X : FromV.X + (ToV.X - FromV.X) * p;
                     Transform.position = pos;
                     break;
                 }
             case TweenKind.LocalPositionX:
                 {
                     var pos = Transform!.localPosition;
-                    pos.X = FromV.X + (ToV.X - FromV.X) * p;
+                    pos.X = done ? ToV.X : FromV.X + (ToV.X - FromV.X) * p;
                     Transform.localPosition = pos;
                     break;
                 }
             case TweenKind.Jump:
-                Transform!.position = JumpAt(p);
+                Transform!.position = done ? ToV : JumpAt(p);
                 break;
             case TweenKind.LocalJump:
-                Transform!.localPosition = JumpAt(p);
+                Transform!.localPosition = done ? ToV : JumpAt(p);
                 break;
             case TweenKind.Scale:
-                Transform!.localScale = Vector3.Lerp(FromV, ToV, p);
+                Transform!.localScale = done ? ToV : Vector3.Lerp(FromV, ToV, p);
                 break;
         }
-        return f >= 1f;
+        return done;
     }
 
     // The straight path plus one parabolic hop of JumpHeight per jump; at the end of each hop the offset is zero.
@@ -160,12 +164,12 @@ internal sealed class TweenCore
         for (var i = 0; i < items.Length; i++)
         {
             ref var item = ref items[i];
-            if (local < item.At)
+            if (local < item.At - TimeEpsilon)
                 continue;
             if (item.Tween is { } child)
             {
                 if (child.Active)
-                    child.GoTo(MathF.Min(local - item.At, child.TotalDuration));
+                    child.GoTo(MathF.Min(MathF.Max(local - item.At, 0f), child.TotalDuration));
                 if (!Active)
                     return false;
             }
@@ -177,7 +181,7 @@ internal sealed class TweenCore
                     return false;
             }
         }
-        return local >= SequenceEnd;
+        return local >= SequenceEnd - TimeEpsilon;
     }
 
     /// <summary>Clears every reference so the pool holds nothing alive, and invalidates old handles.</summary>
