@@ -1,0 +1,70 @@
+namespace OrganShot.Platform;
+
+/// <summary>Shakes a transform (the camera's) about its resting local position, fading out over a time.</summary>
+/// <remarks>The offset is a fixed mix of sine waves, so a shake looks the same every time and needs no random numbers.</remarks>
+[Serializable]
+public sealed class CameraShakeFeedback : Feedback
+{
+    /// <summary>The transform to shake; the player's own when none.</summary>
+    public Transform? target;
+
+    /// <summary>Largest offset in world units, at the start.</summary>
+    public float amplitude = 0.2f;
+
+    public float duration = 0.3f;
+
+    /// <summary>Shakes per second.</summary>
+    public float frequency = 25f;
+
+    [NonSerialized] private Transform? _shaken;
+    [NonSerialized] private Vector3 _rest;
+    [NonSerialized] private Tween _tween;
+    [NonSerialized] private Action<float>? _apply;
+    [NonSerialized] private float _progress;
+
+    public override bool IsPlaying => base.IsPlaying || _tween.IsActive;
+
+    protected override void OnPlay(FeedbackPlayer owner)
+    {
+        var t = target.Alive() ? target : owner.transform;
+        if (!_tween.IsActive || _shaken != t)
+        {
+            Restore();
+            _shaken = t;
+            _rest = t.localPosition;
+        }
+        _tween.Kill();
+        _apply ??= Apply;
+        _progress = 0f;
+        _tween = Tween.To(GetProgress, _apply, 1f, duration).SetEase(Ease.Linear).SetTarget(t).OnComplete(Restore);
+    }
+
+    protected override void OnStop()
+    {
+        _tween.Kill();
+        Restore();
+    }
+
+    /// <summary>The offset at a fraction of the shake: full strength at 0, none at 1.</summary>
+    public Vector3 OffsetAt(float progress)
+    {
+        var s = progress * duration * frequency * 2f * MathF.PI;
+        var strength = amplitude * (1f - Math.Clamp(progress, 0f, 1f));
+        return new Vector3(MathF.Sin(s) * 0.8f + MathF.Sin(s * 2.3f) * 0.2f, MathF.Cos(s * 1.7f) * 0.8f + MathF.Sin(s * 3.1f) * 0.2f, 0f) * strength;
+    }
+
+    private float GetProgress() => _progress;
+
+    private void Apply(float progress)
+    {
+        _progress = progress;
+        if (_shaken.Alive())
+            _shaken.localPosition = _rest + OffsetAt(progress);
+    }
+
+    private void Restore()
+    {
+        if (_shaken.Alive())
+            _shaken.localPosition = _rest;
+    }
+}

@@ -1,0 +1,37 @@
+namespace OrganShot.Platform;
+
+/// <summary>The phone's vibration service; on desktop it does nothing but write a debug line.</summary>
+public static class Haptics
+{
+    private static bool _initialized;
+
+    static Haptics() => Engine.RegisterStaticReset(Reset);
+
+    /// <summary>When off, <see cref="Play"/> is silent (a player's vibration setting).</summary>
+    public static bool enabled { get; set; } = true;
+
+    public static bool initialized => _initialized;
+
+    /// <summary>Starts the service (once; later calls do nothing).</summary>
+    public static void Initialize()
+    {
+        if (_initialized)
+            return;
+        _initialized = true;
+        Debug.Log("[Haptics] initialised (no vibration on this device)");
+    }
+
+    /// <summary>Vibrates once; here it only logs "[Haptics] " and the type.</summary>
+    public static void Play(HapticType type)
+    {
+        if (!enabled)
+            return;
+        Debug.Log("[Haptics] " + type);
+    }
+
+    private static void Reset()
+    {
+        _initialized = false;
+        enabled = true;
+    }
+}
