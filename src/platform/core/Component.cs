@@ -32,6 +32,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>Called by AddComponent right after attaching, in a scene or in a template (a component adds what it requires here).</summary>
+    internal virtual void OnAddedToGameObject() { }
+
     /// <summary>Called by the engine when the component is created on an object in a scene, before anything else of it runs.</summary>
     internal virtual void OnAttachedToScene() { }
 

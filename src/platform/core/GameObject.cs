@@ -132,6 +132,7 @@ public sealed class GameObject : EngineObject
             return replacement;
         }
         AttachComponent(component);
+        component.OnAddedToGameObject();
         if (!IsTemplate)
             Engine.Current.Lifecycle.OnComponentAdded(component);
         return component;

@@ -47,7 +47,8 @@ public sealed class Canvas : Behaviour
     /// <summary>Lays out every canvas now (the engine also does it once per frame, after tweens).</summary>
     public static void ForceUpdateCanvases() => UiSystem.Current.Rebuild();
 
-    protected override void Awake() => UiSystem.EnsureRect(gameObject);
+    // UI lives in rectangles: the plain transform is swapped for one as the component is added, before anyone holds it.
+    internal override void OnAddedToGameObject() => UiSystem.EnsureRect(gameObject);
 
     protected override void OnEnable() => UiSystem.Current.Add(this);
 

@@ -29,5 +29,6 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    protected override void Awake() => UiSystem.EnsureRect(gameObject);
+    // UI lives in rectangles: the plain transform is swapped for one as the component is added, before anyone holds it.
+    internal override void OnAddedToGameObject() => UiSystem.EnsureRect(gameObject);
 }

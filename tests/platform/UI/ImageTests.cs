@@ -41,4 +41,22 @@ public sealed class ImageTests : IDisposable
         image.fillAmount = 0.2f;
         Assert.Equal(new Rect(0, 0, 200, 50), image.GetFilledRect(new Rect(0, 0, 200, 50)));
     }
+
+    [Fact]
+    public void AddImage_ToPlainObjectWhileBuildingAScene_SwapsInARectTransformAtOnceKeepingPoseAndChildren()
+    {
+        _sim.LoadScene("ui", _ =>
+        {
+            var go = new GameObject("icon");
+            go.transform.localPosition = new Vector3(1, 2, 3);
+            new GameObject("child").transform.SetParent(go.transform, false);
+
+            go.AddComponent<Image>();
+
+            var rt = Assert.IsType<RectTransform>(go.transform);
+            Assert.Equal(new Vector3(1, 2, 3), rt.localPosition);
+            Assert.Equal("child", rt.GetChild(0).name);
+            Assert.Same(rt, rt.GetChild(0).parent);
+        });
+    }
 }
