@@ -1,0 +1,55 @@
+namespace OrganShot.Platform;
+
+/// <summary>Plays a sound once: a clip, or one of the engine's synthesised sounds when no clip is set.</summary>
+/// <remarks>Through <see cref="source"/> when one is set (its volume and pitch apply), otherwise with no source.</remarks>
+[Serializable]
+public sealed class SoundFeedback : Feedback
+{
+    public AudioClip? clip;
+
+    /// <summary>Used when <see cref="clip"/> is empty.</summary>
+    public SynthSound synth = SynthSound.Pop;
+
+    /// <summary>The source to play through; none plays without one.</summary>
+    public AudioSource? source;
+
+    public float volume = 1f;
+
+    [NonSerialized] private AudioClip? _synthesised;
+    [NonSerialized] private SynthSound _synthesisedKind;
+
+    protected override void OnInitialize(FeedbackPlayer owner) => Resolve();
+
+    protected override void OnPlay(FeedbackPlayer owner)
+    {
+        var sound = Resolve();
+        if (sound is null)
+        {
+            Debug.LogWarning($"Sound feedback on '{owner.name}' has no clip.");
+            return;
+        }
+        if (source.Alive())
+            source.PlayOneShot(sound, volume);
+        else
+            AudioSource.PlayClipAtPoint(sound, owner.transform.position, volume);
+    }
+
+    private AudioClip? Resolve()
+    {
+        if (clip is not null)
+            return clip;
+        if (synth == SynthSound.None)
+            return null;
+        if (_synthesised is null || _synthesisedKind != synth)
+        {
+            _synthesisedKind = synth;
+            _synthesised = synth switch
+            {
+                SynthSound.Squelch => AudioSynth.Squelch(),
+                SynthSound.Chime => AudioSynth.Chime(),
+                _ => AudioSynth.Pop(),
+            };
+        }
+        return _synthesised;
+    }
+}
