@@ -33,6 +33,8 @@ try
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
     });
+    using var ui = new UiRenderer();
+    host.UiPass = ui;
     return host.Run(BuildList.Scenes);
 }
 finally

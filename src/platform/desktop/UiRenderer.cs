@@ -11,7 +11,7 @@ namespace OrganShot.Desktop;
 /// flips (the engine's screen is bottom-left, y up). Fonts are rasterised once per size bucket near the drawn size, with
 /// bilinear filtering, so small text stays crisp. Text lines are cached as UTF-8 until the text changes. Needs a window.
 /// </remarks>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer : IUiPass, IDisposable
 {
     private static readonly int[] FontBuckets = [16, 24, 32, 48, 64, 96, 128, 192];
     private const float PressedShade = 0.78f;
@@ -51,10 +51,12 @@ public sealed class UiRenderer : IDisposable
         PruneTexts();
     }
 
+    /// <summary>Frees the font atlases; after the window has closed they went with its GL context, so nothing is called.</summary>
     public void Dispose()
     {
-        foreach (var font in _fonts.Values)
-            Raylib.UnloadFont(font);
+        if (Raylib.IsWindowReady())
+            foreach (var font in _fonts.Values)
+                Raylib.UnloadFont(font);
         _fonts.Clear();
         _texts.Clear();
     }

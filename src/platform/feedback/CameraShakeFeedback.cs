@@ -5,7 +5,7 @@ namespace OrganShot.Platform;
 [Serializable]
 public sealed class CameraShakeFeedback : Feedback
 {
-    /// <summary>The transform to shake; the player's own when none.</summary>
+    /// <summary>The transform to shake; the main camera's when none (or the player's own without a camera).</summary>
     public Transform? target;
 
     /// <summary>Largest offset in world units, at the start.</summary>
@@ -26,7 +26,7 @@ public sealed class CameraShakeFeedback : Feedback
 
     protected override void OnPlay(FeedbackPlayer owner)
     {
-        var t = target.Alive() ? target : owner.transform;
+        var t = target.Alive() ? target : Camera.main?.transform ?? owner.transform;
         if (!_tween.IsActive || _shaken != t)
         {
             Restore();
