@@ -45,7 +45,7 @@ public class MathXTests
         Assert.False(MathX.IsNearlyEqual(0f, float.Epsilon * 2));
         Assert.True(0d.IsNearlyEqual(double.Epsilon));
         Assert.True(MathX.IsNearlyZero(-float.Epsilon));
-        Assert.True(MathX.IsNearlyEqual(int.MinValue, int.MaxValue, int.MaxValue) == false);
+        Assert.False(MathX.IsNearlyEqual(int.MinValue, int.MaxValue, int.MaxValue));
     }
 
     [Theory]
