@@ -14,7 +14,7 @@ public static class ListX
     public static int RandomIndex<T>(this IList<T> _list)
     {
         EnsureNotEmpty(_list);
-        return OrganShot.Platform.Random.Range(0, _list.Count);
+        return Random.Range(0, _list.Count);
     }
 
     /// <summary>The first index in [0, count) of a generator created from <paramref name="_seed"/>.</summary>

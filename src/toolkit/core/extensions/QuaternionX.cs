@@ -17,9 +17,9 @@ public static class QuaternionX
     /// <summary>The rotation of Euler angles (a·180°, b·180°, c·180°), a, b and c drawn in turn from [−1, 1].</summary>
     public static Quaternion RandomQuaternion()
     {
-        var a = OrganShot.Platform.Random.Range(-1f, 1f);
-        var b = OrganShot.Platform.Random.Range(-1f, 1f);
-        var c = OrganShot.Platform.Random.Range(-1f, 1f);
+        var a = Random.Range(-1f, 1f);
+        var b = Random.Range(-1f, 1f);
+        var c = Random.Range(-1f, 1f);
         return EulerAngles.ToQuaternion(a * 180f, b * 180f, c * 180f);
     }
 }

@@ -31,14 +31,14 @@ public static class RandomX
         var numbers = new int[count];
         if (!noDuplicate)
         {
-            for (var i = 0; i < count; i++) numbers[i] = OrganShot.Platform.Random.Range(min, max);
+            for (var i = 0; i < count; i++) numbers[i] = Random.Range(min, max);
             return numbers;
         }
         var pool = new List<int>(Math.Max(max - min, 0));
         for (var value = min; value < max; value++) pool.Add(value);
         for (var i = 0; i < count && pool.Count > 0; i++)
         {
-            var position = OrganShot.Platform.Random.Range(0, pool.Count);
+            var position = Random.Range(0, pool.Count);
             numbers[i] = pool[position];
             pool.RemoveAt(position);
         }
@@ -52,7 +52,7 @@ public static class RandomX
         var sums = new float[prob.Length];
         sums[0] = prob[0];
         for (var i = 1; i < prob.Length; i++) sums[i] = sums[i - 1] + prob[i];
-        var draw = OrganShot.Platform.Random.Range(0f, sums[^1]);
+        var draw = Random.Range(0f, sums[^1]);
         for (var i = 0; i < sums.Length; i++)
             if (draw <= sums[i]) return i;
         return sums.Length - 1; // rounding left the draw above the last sum
@@ -65,17 +65,17 @@ public static class RandomX
     /// <summary>Each component uniform in [−min, max] of its own axis: the lower bounds are the negated components of <paramref name="min"/>.</summary>
     public static Vector2 RandomVector2(Vector2 min, Vector2 max)
     {
-        var x = OrganShot.Platform.Random.Range(-min.X, max.X);
-        var y = OrganShot.Platform.Random.Range(-min.Y, max.Y);
+        var x = Random.Range(-min.X, max.X);
+        var y = Random.Range(-min.Y, max.Y);
         return new Vector2(x, y);
     }
 
     /// <summary>Each component uniform in [−min, max] of its own axis: the lower bounds are the negated components of <paramref name="min"/>.</summary>
     public static Vector3 RandomVector3(Vector3 min, Vector3 max)
     {
-        var x = OrganShot.Platform.Random.Range(-min.X, max.X);
-        var y = OrganShot.Platform.Random.Range(-min.Y, max.Y);
-        var z = OrganShot.Platform.Random.Range(-min.Z, max.Z);
+        var x = Random.Range(-min.X, max.X);
+        var y = Random.Range(-min.Y, max.Y);
+        var z = Random.Range(-min.Z, max.Z);
         return new Vector3(x, y, z);
     }
 
@@ -88,8 +88,8 @@ public static class RandomX
     /// </summary>
     public static Vector3 RandomVector3(Vector3 dir, float angleRange, bool allowInferiorValues)
     {
-        var angle = allowInferiorValues ? OrganShot.Platform.Random.Range(0f, angleRange) : angleRange;
-        var spin = OrganShot.Platform.Random.Range(0, 360);
+        var angle = allowInferiorValues ? Random.Range(0f, angleRange) : angleRange;
+        var spin = Random.Range(0, 360);
         var side = Vector3.Cross(dir, SideSeed);
         var length = dir.Length();
         if (length > 0) side = Vector3.Transform(side, Quaternion.CreateFromAxisAngle(dir / length, spin * FloatX.DegreeToRadian));

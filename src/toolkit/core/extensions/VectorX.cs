@@ -25,5 +25,5 @@ public static class VectorX
     public static float Lerp(this Vector2 interval, float value) => MathX.Lerp(interval.X, interval.Y, MathX.Clamp(value, 0f, 1f));
 
     /// <summary>A uniform float between range.x and range.y, both ends included, from the engine's generator.</summary>
-    public static float RandomRange(this Vector2 range) => OrganShot.Platform.Random.Range(range.X, range.Y);
+    public static float RandomRange(this Vector2 range) => Random.Range(range.X, range.Y);
 }
