@@ -47,7 +47,8 @@ public static class DoubleX
     public static bool IsNearlyEqual(this double p_this, double p_rhs, double p_tolerance = double.Epsilon)
         => MathX.IsNearlyEqual(p_this, p_rhs, p_tolerance);
 
-    public static bool IsNearlyZero(this double p_this, double p_tolerance = double.Epsilon) => MathX.IsNearlyZero(p_this, p_tolerance);
+    public static bool IsNearlyZero(this double p_this, double p_tolerance = double.Epsilon)
+        => MathX.IsNearlyZero(p_this, p_tolerance);
 
     public static bool IsZero(this double p_this) => MathX.IsZero(p_this);
 

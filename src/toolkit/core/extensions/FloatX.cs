@@ -47,7 +47,8 @@ public static class FloatX
     public static bool IsNearlyEqual(this float p_this, float p_rhs, float p_tolerance = float.Epsilon)
         => MathX.IsNearlyEqual(p_this, p_rhs, p_tolerance);
 
-    public static bool IsNearlyZero(this float p_this, float p_tolerance = float.Epsilon) => MathX.IsNearlyZero(p_this, p_tolerance);
+    public static bool IsNearlyZero(this float p_this, float p_tolerance = float.Epsilon)
+        => MathX.IsNearlyZero(p_this, p_tolerance);
 
     public static bool IsZero(this float p_this) => MathX.IsZero(p_this);
 

@@ -5,7 +5,8 @@ namespace BrimlowTools.Core.Extensions;
 /// <summary>Extension forms of the integer helpers: tolerant comparisons, digit counting, zero padding, the short format.</summary>
 public static class IntX
 {
-    public static bool IsNearlyEqual(this int p_this, int p_rhs, int p_tolerance = 0) => MathX.IsNearlyEqual(p_this, p_rhs, p_tolerance);
+    public static bool IsNearlyEqual(this int p_this, int p_rhs, int p_tolerance = 0)
+        => MathX.IsNearlyEqual(p_this, p_rhs, p_tolerance);
 
     public static bool IsNearlyZero(this int p_this, int p_tolerance = 0) => p_tolerance >= Math.Abs((long)p_this);
 

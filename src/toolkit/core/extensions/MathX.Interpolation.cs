@@ -22,7 +22,8 @@ public static partial class MathX
 
     public static float InverseLerpClamped(float p_a, float p_b, float p_value) => Clamp((p_value - p_a) / (p_b - p_a), 0f, 1f);
 
-    public static double InverseLerpClamped(double p_a, double p_b, double p_value) => Clamp((p_value - p_a) / (p_b - p_a), 0d, 1d);
+    public static double InverseLerpClamped(double p_a, double p_b, double p_value)
+        => Clamp((p_value - p_a) / (p_b - p_a), 0d, 1d);
 
     public static float Remap(float p_value, float p_inMin, float p_inMax, float p_outMin, float p_outMax)
         => (p_value - p_inMin) / (p_inMax - p_inMin) * (p_outMax - p_outMin) + p_outMin;

@@ -56,7 +56,8 @@ public static partial class MathX
         return p_value - p_intPart;
     }
 
-    public static void Modf(float p_value, out float p_intPart, out float p_fracPart) => p_fracPart = Modf(p_value, out p_intPart);
+    public static void Modf(float p_value, out float p_intPart, out float p_fracPart)
+        => p_fracPart = Modf(p_value, out p_intPart);
 
     public static void Modf(float p_value, out int p_intPart, out float p_fracPart) => p_fracPart = Modf(p_value, out p_intPart);
 
@@ -72,7 +73,9 @@ public static partial class MathX
         return p_value - p_intPart;
     }
 
-    public static void Modf(double p_value, out double p_intPart, out double p_fracPart) => p_fracPart = Modf(p_value, out p_intPart);
+    public static void Modf(double p_value, out double p_intPart, out double p_fracPart)
+        => p_fracPart = Modf(p_value, out p_intPart);
 
-    public static void Modf(double p_value, out int p_intPart, out double p_fracPart) => p_fracPart = Modf(p_value, out p_intPart);
+    public static void Modf(double p_value, out int p_intPart, out double p_fracPart)
+        => p_fracPart = Modf(p_value, out p_intPart);
 }

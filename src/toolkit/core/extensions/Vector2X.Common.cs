@@ -35,10 +35,14 @@ public static partial class Vector2X
     public static float GetAbsMax(this Vector2 v) => MathX.Max(MathF.Abs(v.X), MathF.Abs(v.Y));
     public static float GetAbsMin(this Vector2 v) => MathX.Min(MathF.Abs(v.X), MathF.Abs(v.Y));
 
-    public static Vector2 Clamp(this Vector2 v, Vector2 min, Vector2 max) => new(MathX.Clamp(v.X, min.X, max.X), MathX.Clamp(v.Y, min.Y, max.Y));
-    public static Vector2 Clamp(this Vector2 v, float min, Vector2 max) => new(MathX.Clamp(v.X, min, max.X), MathX.Clamp(v.Y, min, max.Y));
-    public static Vector2 Clamp(this Vector2 v, Vector2 min, float max) => new(MathX.Clamp(v.X, min.X, max), MathX.Clamp(v.Y, min.Y, max));
-    public static Vector2 Clamp(this Vector2 v, float min, float max) => new(MathX.Clamp(v.X, min, max), MathX.Clamp(v.Y, min, max));
+    public static Vector2 Clamp(this Vector2 v, Vector2 min, Vector2 max)
+        => new(MathX.Clamp(v.X, min.X, max.X), MathX.Clamp(v.Y, min.Y, max.Y));
+    public static Vector2 Clamp(this Vector2 v, float min, Vector2 max)
+        => new(MathX.Clamp(v.X, min, max.X), MathX.Clamp(v.Y, min, max.Y));
+    public static Vector2 Clamp(this Vector2 v, Vector2 min, float max)
+        => new(MathX.Clamp(v.X, min.X, max), MathX.Clamp(v.Y, min.Y, max));
+    public static Vector2 Clamp(this Vector2 v, float min, float max)
+        => new(MathX.Clamp(v.X, min, max), MathX.Clamp(v.Y, min, max));
     public static Vector2 Max(this Vector2 lhs, Vector2 rhs) => new(MathX.Max(lhs.X, rhs.X), MathX.Max(lhs.Y, rhs.Y));
     public static Vector2 Min(this Vector2 lhs, Vector2 rhs) => new(MathX.Min(lhs.X, rhs.X), MathX.Min(lhs.Y, rhs.Y));
     public static Vector2 GetAbs(this Vector2 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y));
@@ -155,9 +159,11 @@ public static partial class Vector2X
     public static bool IsNearlyEqual(this Vector2 lhs, Vector2 rhs, Vector2 tolerance)
         => MathF.Abs(lhs.X - rhs.X) <= tolerance.X && MathF.Abs(lhs.Y - rhs.Y) <= tolerance.Y;
 
-    public static bool IsNearlyZero(this Vector2 v, float tolerance = float.Epsilon) => MathF.Abs(v.X) <= tolerance && MathF.Abs(v.Y) <= tolerance;
+    public static bool IsNearlyZero(this Vector2 v, float tolerance = float.Epsilon)
+        => MathF.Abs(v.X) <= tolerance && MathF.Abs(v.Y) <= tolerance;
 
-    public static bool IsNearlyZero(this Vector2 v, Vector2 tolerance) => MathF.Abs(v.X) <= tolerance.X && MathF.Abs(v.Y) <= tolerance.Y;
+    public static bool IsNearlyZero(this Vector2 v, Vector2 tolerance)
+        => MathF.Abs(v.X) <= tolerance.X && MathF.Abs(v.Y) <= tolerance.Y;
 
     /// <summary>The squared length is below 1e-10 (as a float, 9.9999994e-11).</summary>
     public static bool IsZero(this Vector2 v) => v.LengthSquared() < ZeroSquaredLength;

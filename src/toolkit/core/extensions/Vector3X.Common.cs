@@ -35,12 +35,18 @@ public static partial class Vector3X
     public static float GetAbsMax(this Vector3 v) => MathX.Max(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
     public static float GetAbsMin(this Vector3 v) => MathX.Min(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
-    public static Vector3 Clamp(this Vector3 v, Vector3 min, Vector3 max) => new(MathX.Clamp(v.X, min.X, max.X), MathX.Clamp(v.Y, min.Y, max.Y), MathX.Clamp(v.Z, min.Z, max.Z));
-    public static Vector3 Clamp(this Vector3 v, float min, Vector3 max) => new(MathX.Clamp(v.X, min, max.X), MathX.Clamp(v.Y, min, max.Y), MathX.Clamp(v.Z, min, max.Z));
-    public static Vector3 Clamp(this Vector3 v, Vector3 min, float max) => new(MathX.Clamp(v.X, min.X, max), MathX.Clamp(v.Y, min.Y, max), MathX.Clamp(v.Z, min.Z, max));
-    public static Vector3 Clamp(this Vector3 v, float min, float max) => new(MathX.Clamp(v.X, min, max), MathX.Clamp(v.Y, min, max), MathX.Clamp(v.Z, min, max));
-    public static Vector3 Max(this Vector3 lhs, Vector3 rhs) => new(MathX.Max(lhs.X, rhs.X), MathX.Max(lhs.Y, rhs.Y), MathX.Max(lhs.Z, rhs.Z));
-    public static Vector3 Min(this Vector3 lhs, Vector3 rhs) => new(MathX.Min(lhs.X, rhs.X), MathX.Min(lhs.Y, rhs.Y), MathX.Min(lhs.Z, rhs.Z));
+    public static Vector3 Clamp(this Vector3 v, Vector3 min, Vector3 max)
+        => new(MathX.Clamp(v.X, min.X, max.X), MathX.Clamp(v.Y, min.Y, max.Y), MathX.Clamp(v.Z, min.Z, max.Z));
+    public static Vector3 Clamp(this Vector3 v, float min, Vector3 max)
+        => new(MathX.Clamp(v.X, min, max.X), MathX.Clamp(v.Y, min, max.Y), MathX.Clamp(v.Z, min, max.Z));
+    public static Vector3 Clamp(this Vector3 v, Vector3 min, float max)
+        => new(MathX.Clamp(v.X, min.X, max), MathX.Clamp(v.Y, min.Y, max), MathX.Clamp(v.Z, min.Z, max));
+    public static Vector3 Clamp(this Vector3 v, float min, float max)
+        => new(MathX.Clamp(v.X, min, max), MathX.Clamp(v.Y, min, max), MathX.Clamp(v.Z, min, max));
+    public static Vector3 Max(this Vector3 lhs, Vector3 rhs)
+        => new(MathX.Max(lhs.X, rhs.X), MathX.Max(lhs.Y, rhs.Y), MathX.Max(lhs.Z, rhs.Z));
+    public static Vector3 Min(this Vector3 lhs, Vector3 rhs)
+        => new(MathX.Min(lhs.X, rhs.X), MathX.Min(lhs.Y, rhs.Y), MathX.Min(lhs.Z, rhs.Z));
     public static Vector3 GetAbs(this Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
     // Interval tests: a vector is inside when every component is (x first, stopping at the first failure) and outside
@@ -187,9 +193,11 @@ public static partial class Vector3X
     public static bool IsNearlyEqual(this Vector3 lhs, Vector3 rhs, Vector3 tolerance)
         => MathF.Abs(lhs.X - rhs.X) <= tolerance.X && MathF.Abs(lhs.Y - rhs.Y) <= tolerance.Y && MathF.Abs(lhs.Z - rhs.Z) <= tolerance.Z;
 
-    public static bool IsNearlyZero(this Vector3 v, float tolerance = float.Epsilon) => MathF.Abs(v.X) <= tolerance && MathF.Abs(v.Y) <= tolerance && MathF.Abs(v.Z) <= tolerance;
+    public static bool IsNearlyZero(this Vector3 v, float tolerance = float.Epsilon)
+        => MathF.Abs(v.X) <= tolerance && MathF.Abs(v.Y) <= tolerance && MathF.Abs(v.Z) <= tolerance;
 
-    public static bool IsNearlyZero(this Vector3 v, Vector3 tolerance) => MathF.Abs(v.X) <= tolerance.X && MathF.Abs(v.Y) <= tolerance.Y && MathF.Abs(v.Z) <= tolerance.Z;
+    public static bool IsNearlyZero(this Vector3 v, Vector3 tolerance)
+        => MathF.Abs(v.X) <= tolerance.X && MathF.Abs(v.Y) <= tolerance.Y && MathF.Abs(v.Z) <= tolerance.Z;
 
     /// <summary>The squared length is below 1e-10 (as a float, 9.9999994e-11).</summary>
     public static bool IsZero(this Vector3 v) => v.LengthSquared() < ZeroSquaredLength;

@@ -39,7 +39,8 @@ public static partial class Vector3X
         return new Vector3(radius * sinTheta * MathF.Cos(phi), radius * sinTheta * MathF.Sin(phi), radius * MathF.Cos(theta));
     }
 
-    public static void ToCylindrical(this Vector3 v, out float rho, out float phi, out float z) => CartesianToCylindrical(v, out rho, out phi, out z);
+    public static void ToCylindrical(this Vector3 v, out float rho, out float phi, out float z)
+        => CartesianToCylindrical(v, out rho, out phi, out z);
 
     public static void ToSpherical(this Vector3 v, out float radius, out float theta, out float phi)
         => CartesianToSpherical(v, out radius, out theta, out phi);

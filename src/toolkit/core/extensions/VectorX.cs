@@ -22,7 +22,8 @@ public static class VectorX
     public static Vector3 ToVector3ZY(this Vector2 v) => new(0, v.Y, v.X);
 
     /// <summary>From interval.x to interval.y at <paramref name="value"/>, clamped to [0, 1].</summary>
-    public static float Lerp(this Vector2 interval, float value) => MathX.Lerp(interval.X, interval.Y, MathX.Clamp(value, 0f, 1f));
+    public static float Lerp(this Vector2 interval, float value)
+        => MathX.Lerp(interval.X, interval.Y, MathX.Clamp(value, 0f, 1f));
 
     /// <summary>A uniform float between range.x and range.y, both ends included, from the engine's generator.</summary>
     public static float RandomRange(this Vector2 range) => Random.Range(range.X, range.Y);
