@@ -12,18 +12,28 @@ public class MathHelpersBenchmark
     private Vector3 _velocity = new(4, 4.905f, 2);
     private readonly Vector3 _gravity = new(0, -9.81f, 0);
     private double _score = 1_234_567.89;
+    private Rigidbody _organ = null!;
 
-    /// <summary>A 30-point predicted arc from the helpers' vector maths, as the aiming line draws it.</summary>
-    [Benchmark(OperationsPerInvoke = ArcPoints)]
-    public Vector3 ArcPointPerSample()
+    [GlobalSetup]
+    public void Setup()
     {
+        Engine.Reset();
+        Debug.ConsoleEnabled = false;
+        Engine.Current.LoadSceneNow(SceneDefinition.Create("Bench", _ => _organ = new GameObject("organ").AddComponent<Rigidbody>()));
+        _organ.isKinematic = true;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Engine.Reset();
+
+    /// <summary>The aiming frame: the launch velocity to the marker, then a 30-point predicted arc, per arc point.</summary>
+    [Benchmark(OperationsPerInvoke = ArcPoints)]
+    public Vector3 AimArcPerPoint()
+    {
+        var velocity = _organ.GetInitialVelocity(_target, 0.12f * Vector3.Distance(_organ.position, _target), _gravity);
+        _organ.velocity = velocity; // a kinematic body stores it without moving
         var sum = Vector3.Zero;
-        for (var i = 0; i < ArcPoints; i++)
-        {
-            var t = i / (float)ArcPoints;
-            var point = _velocity * t + 0.5f * _gravity * (t * t);
-            sum += point.Clamp(-100f, 100f).WithY(MathX.Max(point.Y, 0f));
-        }
+        for (var i = 0; i < ArcPoints; i++) sum += _organ.GetFuturePosition(i * 0.05f, _gravity);
         return sum;
     }
 

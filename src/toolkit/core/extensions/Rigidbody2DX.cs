@@ -17,4 +17,26 @@ public static class Rigidbody2DX
     /// </remarks>
     public static float GetDelayBeforeReachingTarget(float start, float velocity, float target, float acceleration = 0f)
         => Ballistics.DelayBeforeReachingTarget(start, velocity, target, acceleration);
+
+    /// <summary>v·t + ½·G·t², G being the gravity in use times the body's gravity scale.</summary>
+    public static Vector2 GetDisplacement(this Rigidbody2D body, float elapsedTime, Vector2? customGravity = null)
+        => Ballistics.Displacement(body.velocity, elapsedTime, Gravity(body, customGravity));
+
+    public static Vector2 GetFuturePosition(this Rigidbody2D body, float elapsedTime, Vector2? customGravity = null)
+        => body.position + GetDisplacement(body, elapsedTime, customGravity);
+
+    /// <remarks>The body's current velocity is not used. A zero duration has no finite answer.</remarks>
+    public static Vector2 GetInitialVelocity(this Rigidbody2D body, Vector2 targetPosition, float duration, Vector2? customGravity = null)
+        => Ballistics.InitialVelocity(body.position, targetPosition, duration, Gravity(body, customGravity));
+
+    public static float GetDelayBeforeReachingX(this Rigidbody2D body, float targetX, float? customGravityX = null)
+        => GetDelayBeforeReachingTarget(body.position.X, body.velocity.X, targetX,
+            (customGravityX ?? Physics2D.gravity.X) * body.gravityScale);
+
+    public static float GetDelayBeforeReachingY(this Rigidbody2D body, float targetY, float? customGravityY = null)
+        => GetDelayBeforeReachingTarget(body.position.Y, body.velocity.Y, targetY,
+            (customGravityY ?? Physics2D.gravity.Y) * body.gravityScale);
+
+    // World or custom, the gravity is always scaled by the body's own gravity scale.
+    private static Vector2 Gravity(Rigidbody2D body, Vector2? customGravity) => (customGravity ?? Physics2D.gravity) * body.gravityScale;
 }
