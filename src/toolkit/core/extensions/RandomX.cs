@@ -22,6 +22,9 @@ public static class RandomX
     // The fixed vector whose cross product with the axis gives a side direction to tilt towards.
     private static readonly Vector3 SideSeed = new(1.1f, 1.12f, 1.8f);
 
+    // The fixed vector whose cross product with a ray's direction gives its first tilt direction.
+    private static readonly Vector3 RaySideSeed = new(1f, 2f, 3f);
+
     /// <summary>
     /// <paramref name="count"/> integers from [min, max): independent draws, or with <paramref name="noDuplicate"/> draws
     /// without replacement from min … max − 1, the elements past an exhausted pool left at 0.
@@ -94,6 +97,18 @@ public static class RandomX
         var length = dir.Length();
         if (length > 0) side = Vector3.Transform(side, Quaternion.CreateFromAxisAngle(dir / length, spin * FloatX.DegreeToRadian));
         return dir + side * MathF.Sin(angle * FloatX.DegreeToRadian);
+    }
+
+    /// <summary>A ray from <paramref name="origin"/> in a direction near <paramref name="direction"/>, tilted by two angles drawn from [angleRange.x, angleRange.y] degrees.</summary>
+    /// <remarks>The ray keeps its direction normalized, so <paramref name="length"/> scales nothing but the direction it is built from.</remarks>
+    public static Ray RandomRay(Vector3 origin, Vector3 direction, Vector2 angleRange, float length)
+    {
+        var a1 = Random.Range(angleRange.X, angleRange.Y);
+        var a2 = Random.Range(angleRange.X, angleRange.Y);
+        var c1 = Vector3.Cross(direction, RaySideSeed);
+        var c2 = Vector3.Cross(direction, c1);
+        var d = direction + c1 * MathF.Sin(a1 * FloatX.DegreeToRadian) + c2 * MathF.Sin(a2 * FloatX.DegreeToRadian);
+        return new Ray(origin, d * length);
     }
 
     /// <summary>The rotation of Euler angles (a·180°, b·180°, c·180°), a, b and c drawn in turn from [−1, 1].</summary>
