@@ -12,30 +12,30 @@ namespace BrimlowTools.Core.Extensions;
 public static class StringX
 {
     // Not extension methods: DoubleX, FloatX and IntX own the extension form of the same name.
-    public static string ToStringFormated(float value)
-        => float.IsFinite(value) ? Shorten(value < 0, MathF.Abs(value).ToString("#.##", CultureInfo.InvariantCulture))
-            : value.ToString(CultureInfo.InvariantCulture);
+    public static string ToStringFormated(float p_value)
+        => float.IsFinite(p_value) ? Shorten(p_value < 0, MathF.Abs(p_value).ToString("#.##", CultureInfo.InvariantCulture))
+            : p_value.ToString(CultureInfo.InvariantCulture);
 
-    public static string ToStringFormated(double value)
-        => double.IsFinite(value) ? Shorten(value < 0, Math.Abs(value).ToString("#.##", CultureInfo.InvariantCulture))
-            : value.ToString(CultureInfo.InvariantCulture);
+    public static string ToStringFormated(double p_value)
+        => double.IsFinite(p_value) ? Shorten(p_value < 0, Math.Abs(p_value).ToString("#.##", CultureInfo.InvariantCulture))
+            : p_value.ToString(CultureInfo.InvariantCulture);
 
-    public static string ToStringFormated(decimal value)
-        => Shorten(value < 0, Math.Abs(value).ToString("#.##", CultureInfo.InvariantCulture));
+    public static string ToStringFormated(decimal p_value)
+        => Shorten(p_value < 0, Math.Abs(p_value).ToString("#.##", CultureInfo.InvariantCulture));
 
-    public static string ToStringFormated(int value)
-        => Shorten(value < 0, Math.Abs((long)value).ToString("#.##", CultureInfo.InvariantCulture));
+    public static string ToStringFormated(int p_value)
+        => Shorten(p_value < 0, Math.Abs((long)p_value).ToString("#.##", CultureInfo.InvariantCulture));
 
     /// <summary>The decimal digits grouped by three from the right ("1 234 567"), never starting with the separator.</summary>
-    public static string SeparateThousands(this int value, string separator = " ")
+    public static string SeparateThousands(this int p_value, string p_separator = " ")
     {
-        var digits = Math.Abs((long)value).ToString(CultureInfo.InvariantCulture);
+        var digits = Math.Abs((long)p_value).ToString(CultureInfo.InvariantCulture);
         var first = digits.Length % 3;
         if (first == 0) first = 3;
-        var text = new StringBuilder(digits.Length + digits.Length / 3 * separator.Length + 1);
-        if (value < 0) text.Append('-');
+        var text = new StringBuilder(digits.Length + digits.Length / 3 * p_separator.Length + 1);
+        if (p_value < 0) text.Append('-');
         text.Append(digits, 0, first);
-        for (var i = first; i < digits.Length; i += 3) text.Append(separator).Append(digits, i, 3);
+        for (var i = first; i < digits.Length; i += 3) text.Append(p_separator).Append(digits, i, 3);
         return text.ToString();
     }
 

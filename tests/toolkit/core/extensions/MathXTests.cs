@@ -1,3 +1,4 @@
+using System.Reflection;
 using BrimlowTools.Core.Extensions;
 
 namespace BrimlowTools.Tests.Core.Extensions;
@@ -164,36 +165,82 @@ public class MathXTests
     [Fact]
     public void AsecH_NegativeValue_IsNaN() => Assert.True(double.IsNaN(MathX.AsecH(-0.5)));
 
-    [Fact]
-    public void AngleConversions_FloatFactors_RoundedToFloat()
+    private static readonly Dictionary<string, (Func<float, float> AsFloat, Func<double, double> AsDouble)> s_angleConversions = new()
     {
-        Assert.Equal(0.017453292f, FloatX.DegreeToRadian);
-        Assert.Equal(1.1111112f, FloatX.DegreeToGradian);
-        Assert.Equal(0.0027777778f, FloatX.DegreeToTurn);
-        Assert.Equal(57.29578f, FloatX.RadianToDegree);
-        Assert.Equal(63.661976f, FloatX.RadianToGradian);
-        Assert.Equal(0.15915494f, FloatX.RadianToTurn);
-        Assert.Equal(6.2831855f, FloatX.TurnToRadian);
-        Assert.Equal(100.00001f, MathX.DegreeToGradian(90f));
-        Assert.Equal(90f, MathX.TurnToDegree(0.25f));
-        Assert.Equal(200d, MathX.RadianToGradian(Math.PI), 12);
-        Assert.Equal(200f, MathX.RadianToGradian(MathF.PI), 4);
-        Assert.Equal(Math.PI, MathX.TurnToRadian(0.5d), 15);
+        ["DegreeToRadian"] = (MathX.DegreeToRadian, MathX.DegreeToRadian),
+        ["DegreeToGradian"] = (MathX.DegreeToGradian, MathX.DegreeToGradian),
+        ["DegreeToTurn"] = (MathX.DegreeToTurn, MathX.DegreeToTurn),
+        ["RadianToDegree"] = (MathX.RadianToDegree, MathX.RadianToDegree),
+        ["RadianToGradian"] = (MathX.RadianToGradian, MathX.RadianToGradian),
+        ["RadianToTurn"] = (MathX.RadianToTurn, MathX.RadianToTurn),
+        ["TurnToDegree"] = (MathX.TurnToDegree, MathX.TurnToDegree),
+        ["TurnToGradian"] = (MathX.TurnToGradian, MathX.TurnToGradian),
+        ["TurnToRadian"] = (MathX.TurnToRadian, MathX.TurnToRadian),
+    };
+
+    // The rows with input 1 show each factor as rounded to the form's precision; the others are worked conversions
+    // (90° is 100.00001 gradians in floats because the float factor is 1.1111112).
+    [Theory]
+    [InlineData("DegreeToRadian", 1d, 0.017453292f, Math.PI / 180)]
+    [InlineData("DegreeToGradian", 1d, 1.1111112f, 10d / 9)]
+    [InlineData("DegreeToTurn", 1d, 0.0027777778f, 1d / 360)]
+    [InlineData("RadianToDegree", 1d, 57.29578f, 180 / Math.PI)]
+    [InlineData("RadianToGradian", 1d, 63.661976f, 200 / Math.PI)]
+    [InlineData("RadianToTurn", 1d, 0.15915494f, 1 / Math.Tau)]
+    [InlineData("TurnToDegree", 1d, 360f, 360d)]
+    [InlineData("TurnToGradian", 1d, 400f, 400d)]
+    [InlineData("TurnToRadian", 1d, 6.2831855f, Math.Tau)]
+    [InlineData("DegreeToGradian", 90d, 100.00001f, 100d)]
+    [InlineData("TurnToDegree", 0.25d, 90f, 90d)]
+    [InlineData("RadianToGradian", Math.PI, 200f, 200d)]
+    [InlineData("TurnToRadian", 0.5d, MathF.PI, Math.PI)]
+    [InlineData("RadianToDegree", -Math.PI / 2, -90f, -90d)]
+    public void AngleConversions_FactorsAndWorkedValues_InEachPrecision(string conversion, double input, float asFloat, double asDouble)
+    {
+        var (toFloat, toDouble) = s_angleConversions[conversion];
+        Assert.Equal(asFloat, toFloat((float)input));
+        Assert.Equal(asDouble, toDouble(input), 1e-15 * Math.Abs(asDouble));
     }
 
-    [Fact]
-    public void Constants_DoubleForms_AreTheDefinitions()
+    // Each named constant against its definition: the double form to the last bit or two of the computed value,
+    // the float form exactly the definition rounded to float.
+    public static TheoryData<string, double> ConstantDefinitions => new()
     {
-        Assert.Equal(Math.PI, DoubleX.Pi);
-        Assert.Equal(Math.Tau, DoubleX.Tau);
-        Assert.Equal(Math.E, DoubleX.E);
-        Assert.Equal(MathF.PI, FloatX.Pi);
-        (double expected, double actual)[] computed =
-        [
-            (Math.Cbrt(Math.PI), DoubleX.Cbrt_Pi), (Math.Exp(Math.PI), DoubleX.E_Pow_Pi), (Math.Cos(1), DoubleX.Cos_One),
-            (1 / Math.Sqrt(2 * Math.PI), DoubleX.One_Div_Root_Tau), ((float)Math.Sqrt(Math.E), FloatX.Root_E),
-        ];
-        foreach (var (expected, actual) in computed) Assert.Equal(expected, actual, 1e-13 * Math.Abs(expected));
+        { "Pi", Math.PI }, { "Tau", Math.Tau }, { "Pi_Div_Two", Math.PI / 2 }, { "Pi_Div_Four", Math.PI / 4 },
+        { "Three_Pi_Div_Four", 3 * Math.PI / 4 }, { "Two_Pi_Div_Three", 2 * Math.PI / 3 }, { "Four_Pi_Div_Three", 4 * Math.PI / 3 },
+        { "Pi_Sqr", Math.PI * Math.PI }, { "One_Div_Pi", 1 / Math.PI }, { "Cbrt_Pi", Math.Cbrt(Math.PI) },
+        { "Root_Pi", Math.Sqrt(Math.PI) }, { "One_Div_Root_Pi", 1 / Math.Sqrt(Math.PI) }, { "Root_Pi_Div_Two", Math.Sqrt(Math.PI / 2) },
+        { "Root_Tau", Math.Sqrt(Math.Tau) }, { "One_Div_Root_Tau", 1 / Math.Sqrt(Math.Tau) }, { "Root_Two", Math.Sqrt(2) },
+        { "One_Div_Root_Two", 1 / Math.Sqrt(2) }, { "Root_Three", Math.Sqrt(3) }, { "E", Math.E }, { "Root_E", Math.Sqrt(Math.E) },
+        { "E_Pow_Pi", Math.Exp(Math.PI) }, { "E_Pow_Minus_One", Math.Exp(-1) }, { "E_Pow_Minus_Half", Math.Exp(-0.5) },
+        { "Cos_One", Math.Cos(1) }, { "Half", 0.5 }, { "Third", 1d / 3 }, { "Three_Quaters", 0.75 },
+        { "DegreeToRadian", Math.PI / 180 }, { "DegreeToGradian", 10d / 9 }, { "DegreeToTurn", 1d / 360 },
+        { "RadianToDegree", 180 / Math.PI }, { "RadianToGradian", 200 / Math.PI }, { "RadianToTurn", 1 / Math.Tau },
+        { "GradianToDegree", 0.9 }, { "GradianToRadian", Math.PI / 200 }, { "GradianToTurn", 1d / 400 },
+        { "TurnToDegree", 360 }, { "TurnToGradian", 400 }, { "TurnToRadian", Math.Tau },
+    };
+
+    private static object? ConstantOf(Type holder, string name)
+        => holder.GetField(name, BindingFlags.Public | BindingFlags.Static) is { IsLiteral: true } field ? field.GetValue(null) : null;
+
+    [Theory]
+    [MemberData(nameof(ConstantDefinitions))]
+    public void Constants_BothPrecisions_AreTheDefinitionRounded(string name, double definition)
+    {
+        var asDouble = Assert.IsType<double>(ConstantOf(typeof(DoubleX), name));
+        var asFloat = Assert.IsType<float>(ConstantOf(typeof(FloatX), name));
+        Assert.Equal(definition, asDouble, 4.5e-16 * Math.Abs(definition));
+        Assert.Equal((float)definition, asFloat);
+    }
+
+    [Theory]
+    [InlineData(typeof(FloatX))]
+    [InlineData(typeof(DoubleX))]
+    public void Constants_NamedSet_IsExactlyTheDefinedOnes(Type holder)
+    {
+        var defined = ConstantDefinitions.Select(row => (string)row[0]).Order();
+        var declared = holder.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => f.Name).Order();
+        Assert.Equal(defined, declared);
     }
 
     [Theory]

@@ -27,8 +27,13 @@ public class SwizzleTests
     [MemberData(nameof(Sets))]
     public void Swizzles_ByReflection_AreExactlyTheListedSet(Type helpers, Type vector, string listed)
     {
-        var swizzles = helpers.GetMethods(BindingFlags.Public | BindingFlags.Static).Where(m => IsSwizzleName(m.Name)).ToList();
+        // Searched over the whole library, so that a swizzle of this vector declared in another helper class counts too.
+        var swizzles = helpers.Assembly.GetExportedTypes()
+            .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            .Where(m => IsSwizzleName(m.Name) && m.GetParameters() is [var first, ..] && first.ParameterType == vector)
+            .ToList();
         Assert.Equal(listed.Split(' ').Order(), swizzles.Select(m => m.Name).Order());
+        Assert.All(swizzles, m => Assert.Equal(helpers, m.DeclaringType));
         foreach (var method in swizzles)
         {
             var letters = method.Name[3..];
