@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace BrimlowTools.Core.Extensions;
 
-/// <summary>Colour helpers: hexadecimal texts and channel replacement.</summary>
+/// <summary>Colour helpers: hexadecimal texts, channel replacement and plain-colour textures.</summary>
 public static class ColorExtensions
 {
     /// <summary>The opaque colour of six hexadecimal digits RRGGBB (no leading '#'), each pair one 8-bit channel.</summary>
@@ -22,4 +22,13 @@ public static class ColorExtensions
     public static Color WithColor(this Color _colorA, Color _colorB) => new(_colorB.r, _colorB.g, _colorB.b, _colorA.a);
 
     public static Color WithAlpha(this Color _colorA, float _alpha) => new(_colorA.r, _colorA.g, _colorA.b, _alpha);
+
+    /// <summary>A new <paramref name="_width"/> × <paramref name="_height"/> texture of <paramref name="_color"/> everywhere, already uploaded.</summary>
+    public static Texture2D ToTexture2D(this Color _color, int _width, int _height)
+    {
+        var texture = new Texture2D(_width, _height);
+        texture.Fill(_color);
+        texture.Apply();
+        return texture;
+    }
 }

@@ -16,6 +16,8 @@ public static class ComponentX
     /// <remarks>A property whose copy fails is logged as "GetCopyOf error" and skipped.</remarks>
     public static T? CopyFieldsOf<T>(this Component comp, T other) where T : Component
     {
+        ArgumentNullException.ThrowIfNull(comp);
+        ArgumentNullException.ThrowIfNull(other);
         var type = comp.GetType();
         if (type != other.GetType()) return null;
         foreach (var property in type.GetProperties(OwnInstanceMembers))

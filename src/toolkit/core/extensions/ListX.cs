@@ -62,9 +62,13 @@ public static class ListX
     /// <summary>Removes the first equal element, if any.</summary>
     public static void RemoveIfContains<T>(this IList<T> _list, T _item) => _list.Remove(_item);
 
+    /// <summary>Removes the first equal element for each element of <paramref name="_items"/>, in order.</summary>
+    /// <remarks>The list may be given as its own items: it is then walked from a copy and ends up empty.</remarks>
     public static void RemoveIfContains<T>(this IList<T> _list, IEnumerable<T> _items)
     {
-        foreach (var item in _items) _list.Remove(item);
+        // Removing from the list being walked would break its enumeration.
+        var items = ReferenceEquals(_items, _list) ? new List<T>(_list) : _items;
+        foreach (var item in items) _list.Remove(item);
     }
 
     // Each position from the last down to the second receives a uniformly chosen element of the not yet fixed prefix.

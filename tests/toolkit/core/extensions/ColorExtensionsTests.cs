@@ -41,4 +41,18 @@ public sealed class ColorExtensionsTests : IDisposable
         Assert.Equal(new Color(0.5f, 0.6f, 0.7f, 0.4f), a.WithColor(b));
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.9f), a.WithAlpha(0.9f));
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(4, 3)]
+    public void ToTexture2D_EveryPixelTheColourAndUploaded(int width, int height)
+    {
+        var color = new Color(0.2f, 0.4f, 0.6f, 0.8f);
+        var texture = color.ToTexture2D(width, height);
+        Assert.Equal((width, height), (texture.width, texture.height));
+        Assert.Equal(Enumerable.Repeat(color, width * height), texture.GetPixels());
+        Assert.Equal(1, texture.version);
+        Assert.False(texture.hasPendingChanges);
+        Assert.NotSame(texture, color.ToTexture2D(width, height));
+    }
 }

@@ -49,16 +49,33 @@ public class ListXTests
         Assert.All(counts, c => Assert.InRange(c, 850, 1150));
     }
 
-    [Fact]
-    public void ShuffleRandomItem_ConsecutiveRounds_EachElementOncePerRound()
+    // Seeds round·count … round·count + count − 1 make up one round.
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(3, 1)]
+    [InlineData(3, 7)]
+    [InlineData(1, 0)]
+    [InlineData(1, 5)]
+    [InlineData(6, 2)]
+    public void ShuffleRandomItem_OneRoundOfSeeds_EachElementOnceListUnchanged(int count, int round)
     {
-        var list = new List<char> { 'a', 'b', 'c' };
-        for (var round = 0; round < 5; round++)
-        {
-            var picked = Enumerable.Range(round * 3, 3).Select(seed => list.ShuffleRandomItem(seed)).ToList();
-            Assert.Equal(new[] { 'a', 'b', 'c' }, picked.Order());
-        }
-        Assert.Equal(new List<char> { 'a', 'b', 'c' }, list);
+        var list = Enumerable.Range(0, count).Select(i => (char)('a' + i)).ToList();
+        var original = list.ToList();
+        var picked = Enumerable.Range(round * count, count).Select(seed => list.ShuffleRandomItem(seed)).ToList();
+        Assert.Equal(original, picked.Order());
+        Assert.Equal(original, list);
+        Assert.Equal(picked, Enumerable.Range(round * count, count).Select(seed => list.ShuffleRandomItem(seed)));
+    }
+
+    [Fact]
+    public void ShuffleRandomItem_Rounds_FollowDifferentShuffles()
+    {
+        var list = Enumerable.Range(0, 8).ToList();
+        var rounds = Enumerable.Range(0, 6)
+            .Select(round => string.Join(",", Enumerable.Range(round * 8, 8).Select(seed => list.ShuffleRandomItem(seed))))
+            .ToHashSet();
+        Assert.True(rounds.Count > 1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => list.ShuffleRandomItem(-1));
     }
 
     [Fact]
@@ -101,6 +118,17 @@ public class ListXTests
         Assert.Equal(new[] { 2, 1, 3 }, list);
         list.RemoveIfContains(new[] { 3, 1, 7 });
         Assert.Equal(new[] { 2 }, list);
+    }
+
+    [Fact]
+    public void RemoveIfContains_ListAsItsOwnItems_EmptiesIt()
+    {
+        var list = new List<int> { 1, 2, 2, 3 };
+        list.RemoveIfContains(list);
+        Assert.Empty(list);
+        list.Add(4);
+        list.AddIfNotContains(list);
+        Assert.Equal(new[] { 4 }, list);
     }
 
     [Fact]

@@ -11,14 +11,34 @@ public sealed class RandomXTests : IDisposable
 
     public void Dispose() => _sim.Dispose();
 
-    [Fact]
-    public void GetRandomNumbers_NoDuplicatePoolExhausted_AllValuesThenZeros()
+    // A pool no larger than the count: all of it in some order, then zeros for the draws it could not give.
+    [Theory]
+    [InlineData(5, 8, 5, new[] { 5, 6, 7 })]
+    [InlineData(-3, 0, 3, new[] { -3, -2, -1 })]
+    [InlineData(10, 12, 4, new[] { 10, 11 })]
+    [InlineData(4, 4, 2, new int[0])]
+    public void GetRandomNumbers_NoDuplicatePoolExhausted_AllValuesThenZeros(int min, int max, int count, int[] pool)
     {
-        for (var round = 0; round < 20; round++)
+        var orders = new HashSet<string>();
+        for (var round = 0; round < 30; round++)
         {
-            var numbers = RandomX.GetRandomNumbers(5, 8, 5, true);
-            Assert.Equal(new[] { 5, 6, 7 }, numbers.Take(3).Order());
-            Assert.Equal(new[] { 0, 0 }, numbers.Skip(3));
+            var numbers = RandomX.GetRandomNumbers(min, max, count, true);
+            Assert.Equal(count, numbers.Length);
+            Assert.Equal(pool, numbers.Take(pool.Length).Order());
+            Assert.All(numbers.Skip(pool.Length), n => Assert.Equal(0, n));
+            orders.Add(string.Join(",", numbers));
+        }
+        if (pool.Length > 1) Assert.True(orders.Count > 1); // the order is drawn, not fixed
+    }
+
+    [Fact]
+    public void GetRandomNumbers_NoDuplicateLargePool_DistinctValuesInRange()
+    {
+        for (var round = 0; round < 30; round++)
+        {
+            var numbers = RandomX.GetRandomNumbers(0, 10, 6, true);
+            Assert.Equal(6, numbers.Distinct().Count());
+            Assert.All(numbers, n => Assert.InRange(n, 0, 9));
         }
     }
 
@@ -32,21 +52,28 @@ public sealed class RandomXTests : IDisposable
         Assert.Equal(new[] { 0, 0 }, RandomX.GetRandomNumbers(4, 4, 2, true));
     }
 
-    [Fact]
-    public void WeightedPick_LeadingWeightOnly_AlwaysZero()
+    // With a fixed seed, the share of draws that pick the index; zero weights are never picked.
+    [Theory]
+    [InlineData(new[] { 0.25f, 0.25f, 0.5f }, 2, 0.5)]
+    [InlineData(new[] { 0.25f, 0.25f, 0.5f }, 0, 0.25)]
+    [InlineData(new[] { 1f, 0f, 0f }, 0, 1.0)]
+    [InlineData(new[] { 0f, 1f }, 1, 1.0)]
+    [InlineData(new[] { 2f, 6f }, 1, 0.75)]
+    [InlineData(new[] { 3f, 0f, 1f }, 1, 0.0)]
+    [InlineData(new[] { 7f }, 0, 1.0)]
+    public void WeightedPick_FixedSeed_FrequenciesFollowWeights(float[] weights, int index, double share)
     {
-        for (var i = 0; i < 200; i++) Assert.Equal(0, RandomX.PickRandomFromWeightedProbabilityArray([1f, 0f, 0f]));
-    }
-
-    [Fact]
-    public void WeightedPick_FixedSeed_FrequenciesFollowWeights()
-    {
+        EngineRandom.InitState(20240611);
         const int draws = 20_000;
-        var counts = new int[3];
-        for (var i = 0; i < draws; i++) counts[RandomX.PickRandomFromWeightedProbabilityArray([0.25f, 0.25f, 0.5f])]++;
-        Assert.InRange(counts[2] / (double)draws, 0.48, 0.52);
-        Assert.InRange(counts[0] / (double)draws, 0.23, 0.27);
-        Assert.InRange(counts[1] / (double)draws, 0.23, 0.27);
+        var hits = 0;
+        for (var i = 0; i < draws; i++)
+        {
+            var picked = RandomX.PickRandomFromWeightedProbabilityArray(weights);
+            Assert.InRange(picked, 0, weights.Length - 1);
+            if (picked == index) hits++;
+        }
+        if (share is 0.0 or 1.0) Assert.Equal(share, hits / (double)draws);
+        else Assert.InRange(hits / (double)draws, share - 0.02, share + 0.02);
     }
 
     [Fact]
