@@ -1,6 +1,7 @@
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
+using RlTexture2D = Raylib_cs.Texture2D;
 using Color = OrganShot.Platform.Color;
 using Material = OrganShot.Platform.Material;
 
@@ -20,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Shader _lit;
     private Shader _sky;
     private RlMaterial _material;
-    private Texture2D _particleTexture;
+    private RlTexture2D _particleTexture;
     private readonly int _locLightDirection, _locLightColor, _locAmbient, _locEye, _locEmission, _locUnlit;
     private readonly int _locSkyResolution, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyUpColor, _locSkyDownColor, _locSkyExponent;
     private bool _warnedNoCamera;
