@@ -18,6 +18,7 @@ public sealed class DesktopHost
     private readonly MouseFinger _finger = new();
     private readonly Touch[] _touches = new Touch[1];
     private SceneRenderer? _renderer;
+    private int _appliedFrameRate = int.MinValue;
     private string _raylibShotFolder = "";
     private int _raylibShotCounter;
     private bool _raylibNextShotPreexisting;
@@ -99,7 +100,8 @@ public sealed class DesktopHost
         _raylibNextShotPreexisting = File.Exists(RaylibShotPath());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(_options.TargetFps);
+        Application.targetFrameRate = _options.TargetFps;
+        ApplyTargetFrameRate();
         Application.platform = "Desktop";
         var monitor = Raylib.GetCurrentMonitor();
         Screen.SetDisplay(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), 96f);
@@ -113,10 +115,20 @@ public sealed class DesktopHost
     internal void Frame(string? screenshotPath = null)
     {
         UpdateScreenSize();
+        ApplyTargetFrameRate();
         HandleKeys(ref screenshotPath);
         FeedInput();
         Engine.Current.Tick(Raylib.GetFrameTime());
         Draw(screenshotPath);
+    }
+
+    /// <summary>Game code may change the frame cap at any time; the window follows at the next frame.</summary>
+    private void ApplyTargetFrameRate()
+    {
+        if (Application.targetFrameRate == _appliedFrameRate)
+            return;
+        _appliedFrameRate = Application.targetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
     }
 
     private void DrawOnly(string screenshotPath)
