@@ -48,110 +48,87 @@ public static partial class Vector2X
     public static Vector2 GetAbs(this Vector2 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y));
 
     // Interval tests: a vector is inside when every component is (x first, stopping at the first failure) and outside
-    // when any component is (stopping at the first success); a float bound applies to every component.
+    // when any component is (stopping at the first success); a float bound stands for a vector with that value in every
+    // component.
     public static bool IsInsideIn(this Vector2 v, Vector2 minInclusive, Vector2 maxInclusive)
         => MathX.IsInsideIn(v.X, minInclusive.X, maxInclusive.X)
            && MathX.IsInsideIn(v.Y, minInclusive.Y, maxInclusive.Y);
     public static bool IsInsideIn(this Vector2 v, float minInclusive, Vector2 maxInclusive)
-        => MathX.IsInsideIn(v.X, minInclusive, maxInclusive.X)
-           && MathX.IsInsideIn(v.Y, minInclusive, maxInclusive.Y);
+        => v.IsInsideIn(new Vector2(minInclusive), maxInclusive);
     public static bool IsInsideIn(this Vector2 v, Vector2 minInclusive, float maxInclusive)
-        => MathX.IsInsideIn(v.X, minInclusive.X, maxInclusive)
-           && MathX.IsInsideIn(v.Y, minInclusive.Y, maxInclusive);
+        => v.IsInsideIn(minInclusive, new Vector2(maxInclusive));
     public static bool IsInsideIn(this Vector2 v, float minInclusive, float maxInclusive)
-        => MathX.IsInsideIn(v.X, minInclusive, maxInclusive)
-           && MathX.IsInsideIn(v.Y, minInclusive, maxInclusive);
+        => v.IsInsideIn(new Vector2(minInclusive), new Vector2(maxInclusive));
 
     public static bool IsInsideEx(this Vector2 v, Vector2 minExclusive, Vector2 maxExclusive)
         => MathX.IsInsideEx(v.X, minExclusive.X, maxExclusive.X)
            && MathX.IsInsideEx(v.Y, minExclusive.Y, maxExclusive.Y);
     public static bool IsInsideEx(this Vector2 v, float minExclusive, Vector2 maxExclusive)
-        => MathX.IsInsideEx(v.X, minExclusive, maxExclusive.X)
-           && MathX.IsInsideEx(v.Y, minExclusive, maxExclusive.Y);
+        => v.IsInsideEx(new Vector2(minExclusive), maxExclusive);
     public static bool IsInsideEx(this Vector2 v, Vector2 minExclusive, float maxExclusive)
-        => MathX.IsInsideEx(v.X, minExclusive.X, maxExclusive)
-           && MathX.IsInsideEx(v.Y, minExclusive.Y, maxExclusive);
+        => v.IsInsideEx(minExclusive, new Vector2(maxExclusive));
     public static bool IsInsideEx(this Vector2 v, float minExclusive, float maxExclusive)
-        => MathX.IsInsideEx(v.X, minExclusive, maxExclusive)
-           && MathX.IsInsideEx(v.Y, minExclusive, maxExclusive);
+        => v.IsInsideEx(new Vector2(minExclusive), new Vector2(maxExclusive));
 
     public static bool IsInsideInEx(this Vector2 v, Vector2 minInclusive, Vector2 maxExclusive)
         => MathX.IsInsideInEx(v.X, minInclusive.X, maxExclusive.X)
            && MathX.IsInsideInEx(v.Y, minInclusive.Y, maxExclusive.Y);
     public static bool IsInsideInEx(this Vector2 v, float minInclusive, Vector2 maxExclusive)
-        => MathX.IsInsideInEx(v.X, minInclusive, maxExclusive.X)
-           && MathX.IsInsideInEx(v.Y, minInclusive, maxExclusive.Y);
+        => v.IsInsideInEx(new Vector2(minInclusive), maxExclusive);
     public static bool IsInsideInEx(this Vector2 v, Vector2 minInclusive, float maxExclusive)
-        => MathX.IsInsideInEx(v.X, minInclusive.X, maxExclusive)
-           && MathX.IsInsideInEx(v.Y, minInclusive.Y, maxExclusive);
+        => v.IsInsideInEx(minInclusive, new Vector2(maxExclusive));
     public static bool IsInsideInEx(this Vector2 v, float minInclusive, float maxExclusive)
-        => MathX.IsInsideInEx(v.X, minInclusive, maxExclusive)
-           && MathX.IsInsideInEx(v.Y, minInclusive, maxExclusive);
+        => v.IsInsideInEx(new Vector2(minInclusive), new Vector2(maxExclusive));
 
     public static bool IsInsideExIn(this Vector2 v, Vector2 minExclusive, Vector2 maxInclusive)
         => MathX.IsInsideExIn(v.X, minExclusive.X, maxInclusive.X)
            && MathX.IsInsideExIn(v.Y, minExclusive.Y, maxInclusive.Y);
     public static bool IsInsideExIn(this Vector2 v, float minExclusive, Vector2 maxInclusive)
-        => MathX.IsInsideExIn(v.X, minExclusive, maxInclusive.X)
-           && MathX.IsInsideExIn(v.Y, minExclusive, maxInclusive.Y);
+        => v.IsInsideExIn(new Vector2(minExclusive), maxInclusive);
     public static bool IsInsideExIn(this Vector2 v, Vector2 minExclusive, float maxInclusive)
-        => MathX.IsInsideExIn(v.X, minExclusive.X, maxInclusive)
-           && MathX.IsInsideExIn(v.Y, minExclusive.Y, maxInclusive);
+        => v.IsInsideExIn(minExclusive, new Vector2(maxInclusive));
     public static bool IsInsideExIn(this Vector2 v, float minExclusive, float maxInclusive)
-        => MathX.IsInsideExIn(v.X, minExclusive, maxInclusive)
-           && MathX.IsInsideExIn(v.Y, minExclusive, maxInclusive);
+        => v.IsInsideExIn(new Vector2(minExclusive), new Vector2(maxInclusive));
 
     public static bool IsOutsideIn(this Vector2 v, Vector2 minInclusive, Vector2 maxInclusive)
         => MathX.IsOutsideIn(v.X, minInclusive.X, maxInclusive.X)
            || MathX.IsOutsideIn(v.Y, minInclusive.Y, maxInclusive.Y);
     public static bool IsOutsideIn(this Vector2 v, float minInclusive, Vector2 maxInclusive)
-        => MathX.IsOutsideIn(v.X, minInclusive, maxInclusive.X)
-           || MathX.IsOutsideIn(v.Y, minInclusive, maxInclusive.Y);
+        => v.IsOutsideIn(new Vector2(minInclusive), maxInclusive);
     public static bool IsOutsideIn(this Vector2 v, Vector2 minInclusive, float maxInclusive)
-        => MathX.IsOutsideIn(v.X, minInclusive.X, maxInclusive)
-           || MathX.IsOutsideIn(v.Y, minInclusive.Y, maxInclusive);
+        => v.IsOutsideIn(minInclusive, new Vector2(maxInclusive));
     public static bool IsOutsideIn(this Vector2 v, float minInclusive, float maxInclusive)
-        => MathX.IsOutsideIn(v.X, minInclusive, maxInclusive)
-           || MathX.IsOutsideIn(v.Y, minInclusive, maxInclusive);
+        => v.IsOutsideIn(new Vector2(minInclusive), new Vector2(maxInclusive));
 
     public static bool IsOutsideEx(this Vector2 v, Vector2 minExclusive, Vector2 maxExclusive)
         => MathX.IsOutsideEx(v.X, minExclusive.X, maxExclusive.X)
            || MathX.IsOutsideEx(v.Y, minExclusive.Y, maxExclusive.Y);
     public static bool IsOutsideEx(this Vector2 v, float minExclusive, Vector2 maxExclusive)
-        => MathX.IsOutsideEx(v.X, minExclusive, maxExclusive.X)
-           || MathX.IsOutsideEx(v.Y, minExclusive, maxExclusive.Y);
+        => v.IsOutsideEx(new Vector2(minExclusive), maxExclusive);
     public static bool IsOutsideEx(this Vector2 v, Vector2 minExclusive, float maxExclusive)
-        => MathX.IsOutsideEx(v.X, minExclusive.X, maxExclusive)
-           || MathX.IsOutsideEx(v.Y, minExclusive.Y, maxExclusive);
+        => v.IsOutsideEx(minExclusive, new Vector2(maxExclusive));
     public static bool IsOutsideEx(this Vector2 v, float minExclusive, float maxExclusive)
-        => MathX.IsOutsideEx(v.X, minExclusive, maxExclusive)
-           || MathX.IsOutsideEx(v.Y, minExclusive, maxExclusive);
+        => v.IsOutsideEx(new Vector2(minExclusive), new Vector2(maxExclusive));
 
     public static bool IsOutsideInEx(this Vector2 v, Vector2 minInclusive, Vector2 maxExclusive)
         => MathX.IsOutsideInEx(v.X, minInclusive.X, maxExclusive.X)
            || MathX.IsOutsideInEx(v.Y, minInclusive.Y, maxExclusive.Y);
     public static bool IsOutsideInEx(this Vector2 v, float minInclusive, Vector2 maxExclusive)
-        => MathX.IsOutsideInEx(v.X, minInclusive, maxExclusive.X)
-           || MathX.IsOutsideInEx(v.Y, minInclusive, maxExclusive.Y);
+        => v.IsOutsideInEx(new Vector2(minInclusive), maxExclusive);
     public static bool IsOutsideInEx(this Vector2 v, Vector2 minInclusive, float maxExclusive)
-        => MathX.IsOutsideInEx(v.X, minInclusive.X, maxExclusive)
-           || MathX.IsOutsideInEx(v.Y, minInclusive.Y, maxExclusive);
+        => v.IsOutsideInEx(minInclusive, new Vector2(maxExclusive));
     public static bool IsOutsideInEx(this Vector2 v, float minInclusive, float maxExclusive)
-        => MathX.IsOutsideInEx(v.X, minInclusive, maxExclusive)
-           || MathX.IsOutsideInEx(v.Y, minInclusive, maxExclusive);
+        => v.IsOutsideInEx(new Vector2(minInclusive), new Vector2(maxExclusive));
 
     public static bool IsOutsideExIn(this Vector2 v, Vector2 minExclusive, Vector2 maxInclusive)
         => MathX.IsOutsideExIn(v.X, minExclusive.X, maxInclusive.X)
            || MathX.IsOutsideExIn(v.Y, minExclusive.Y, maxInclusive.Y);
     public static bool IsOutsideExIn(this Vector2 v, float minExclusive, Vector2 maxInclusive)
-        => MathX.IsOutsideExIn(v.X, minExclusive, maxInclusive.X)
-           || MathX.IsOutsideExIn(v.Y, minExclusive, maxInclusive.Y);
+        => v.IsOutsideExIn(new Vector2(minExclusive), maxInclusive);
     public static bool IsOutsideExIn(this Vector2 v, Vector2 minExclusive, float maxInclusive)
-        => MathX.IsOutsideExIn(v.X, minExclusive.X, maxInclusive)
-           || MathX.IsOutsideExIn(v.Y, minExclusive.Y, maxInclusive);
+        => v.IsOutsideExIn(minExclusive, new Vector2(maxInclusive));
     public static bool IsOutsideExIn(this Vector2 v, float minExclusive, float maxInclusive)
-        => MathX.IsOutsideExIn(v.X, minExclusive, maxInclusive)
-           || MathX.IsOutsideExIn(v.Y, minExclusive, maxInclusive);
+        => v.IsOutsideExIn(new Vector2(minExclusive), new Vector2(maxInclusive));
 
     public static bool IsNearlyEqual(this Vector2 lhs, Vector2 rhs, float tolerance = float.Epsilon)
         => MathF.Abs(lhs.X - rhs.X) <= tolerance && MathF.Abs(lhs.Y - rhs.Y) <= tolerance;

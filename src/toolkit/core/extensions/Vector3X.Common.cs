@@ -50,142 +50,95 @@ public static partial class Vector3X
     public static Vector3 GetAbs(this Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
     // Interval tests: a vector is inside when every component is (x first, stopping at the first failure) and outside
-    // when any component is (stopping at the first success); a float bound applies to every component.
+    // when any component is (stopping at the first success); a float bound stands for a vector with that value in every
+    // component.
     public static bool IsInsideIn(this Vector3 v, Vector3 minInclusive, Vector3 maxInclusive)
         => MathX.IsInsideIn(v.X, minInclusive.X, maxInclusive.X)
            && MathX.IsInsideIn(v.Y, minInclusive.Y, maxInclusive.Y)
            && MathX.IsInsideIn(v.Z, minInclusive.Z, maxInclusive.Z);
     public static bool IsInsideIn(this Vector3 v, float minInclusive, Vector3 maxInclusive)
-        => MathX.IsInsideIn(v.X, minInclusive, maxInclusive.X)
-           && MathX.IsInsideIn(v.Y, minInclusive, maxInclusive.Y)
-           && MathX.IsInsideIn(v.Z, minInclusive, maxInclusive.Z);
+        => v.IsInsideIn(new Vector3(minInclusive), maxInclusive);
     public static bool IsInsideIn(this Vector3 v, Vector3 minInclusive, float maxInclusive)
-        => MathX.IsInsideIn(v.X, minInclusive.X, maxInclusive)
-           && MathX.IsInsideIn(v.Y, minInclusive.Y, maxInclusive)
-           && MathX.IsInsideIn(v.Z, minInclusive.Z, maxInclusive);
+        => v.IsInsideIn(minInclusive, new Vector3(maxInclusive));
     public static bool IsInsideIn(this Vector3 v, float minInclusive, float maxInclusive)
-        => MathX.IsInsideIn(v.X, minInclusive, maxInclusive)
-           && MathX.IsInsideIn(v.Y, minInclusive, maxInclusive)
-           && MathX.IsInsideIn(v.Z, minInclusive, maxInclusive);
+        => v.IsInsideIn(new Vector3(minInclusive), new Vector3(maxInclusive));
 
     public static bool IsInsideEx(this Vector3 v, Vector3 minExclusive, Vector3 maxExclusive)
         => MathX.IsInsideEx(v.X, minExclusive.X, maxExclusive.X)
            && MathX.IsInsideEx(v.Y, minExclusive.Y, maxExclusive.Y)
            && MathX.IsInsideEx(v.Z, minExclusive.Z, maxExclusive.Z);
     public static bool IsInsideEx(this Vector3 v, float minExclusive, Vector3 maxExclusive)
-        => MathX.IsInsideEx(v.X, minExclusive, maxExclusive.X)
-           && MathX.IsInsideEx(v.Y, minExclusive, maxExclusive.Y)
-           && MathX.IsInsideEx(v.Z, minExclusive, maxExclusive.Z);
+        => v.IsInsideEx(new Vector3(minExclusive), maxExclusive);
     public static bool IsInsideEx(this Vector3 v, Vector3 minExclusive, float maxExclusive)
-        => MathX.IsInsideEx(v.X, minExclusive.X, maxExclusive)
-           && MathX.IsInsideEx(v.Y, minExclusive.Y, maxExclusive)
-           && MathX.IsInsideEx(v.Z, minExclusive.Z, maxExclusive);
+        => v.IsInsideEx(minExclusive, new Vector3(maxExclusive));
     public static bool IsInsideEx(this Vector3 v, float minExclusive, float maxExclusive)
-        => MathX.IsInsideEx(v.X, minExclusive, maxExclusive)
-           && MathX.IsInsideEx(v.Y, minExclusive, maxExclusive)
-           && MathX.IsInsideEx(v.Z, minExclusive, maxExclusive);
+        => v.IsInsideEx(new Vector3(minExclusive), new Vector3(maxExclusive));
 
     public static bool IsInsideInEx(this Vector3 v, Vector3 minInclusive, Vector3 maxExclusive)
         => MathX.IsInsideInEx(v.X, minInclusive.X, maxExclusive.X)
            && MathX.IsInsideInEx(v.Y, minInclusive.Y, maxExclusive.Y)
            && MathX.IsInsideInEx(v.Z, minInclusive.Z, maxExclusive.Z);
     public static bool IsInsideInEx(this Vector3 v, float minInclusive, Vector3 maxExclusive)
-        => MathX.IsInsideInEx(v.X, minInclusive, maxExclusive.X)
-           && MathX.IsInsideInEx(v.Y, minInclusive, maxExclusive.Y)
-           && MathX.IsInsideInEx(v.Z, minInclusive, maxExclusive.Z);
+        => v.IsInsideInEx(new Vector3(minInclusive), maxExclusive);
     public static bool IsInsideInEx(this Vector3 v, Vector3 minInclusive, float maxExclusive)
-        => MathX.IsInsideInEx(v.X, minInclusive.X, maxExclusive)
-           && MathX.IsInsideInEx(v.Y, minInclusive.Y, maxExclusive)
-           && MathX.IsInsideInEx(v.Z, minInclusive.Z, maxExclusive);
+        => v.IsInsideInEx(minInclusive, new Vector3(maxExclusive));
     public static bool IsInsideInEx(this Vector3 v, float minInclusive, float maxExclusive)
-        => MathX.IsInsideInEx(v.X, minInclusive, maxExclusive)
-           && MathX.IsInsideInEx(v.Y, minInclusive, maxExclusive)
-           && MathX.IsInsideInEx(v.Z, minInclusive, maxExclusive);
+        => v.IsInsideInEx(new Vector3(minInclusive), new Vector3(maxExclusive));
 
     public static bool IsInsideExIn(this Vector3 v, Vector3 minExclusive, Vector3 maxInclusive)
         => MathX.IsInsideExIn(v.X, minExclusive.X, maxInclusive.X)
            && MathX.IsInsideExIn(v.Y, minExclusive.Y, maxInclusive.Y)
            && MathX.IsInsideExIn(v.Z, minExclusive.Z, maxInclusive.Z);
     public static bool IsInsideExIn(this Vector3 v, float minExclusive, Vector3 maxInclusive)
-        => MathX.IsInsideExIn(v.X, minExclusive, maxInclusive.X)
-           && MathX.IsInsideExIn(v.Y, minExclusive, maxInclusive.Y)
-           && MathX.IsInsideExIn(v.Z, minExclusive, maxInclusive.Z);
+        => v.IsInsideExIn(new Vector3(minExclusive), maxInclusive);
     public static bool IsInsideExIn(this Vector3 v, Vector3 minExclusive, float maxInclusive)
-        => MathX.IsInsideExIn(v.X, minExclusive.X, maxInclusive)
-           && MathX.IsInsideExIn(v.Y, minExclusive.Y, maxInclusive)
-           && MathX.IsInsideExIn(v.Z, minExclusive.Z, maxInclusive);
+        => v.IsInsideExIn(minExclusive, new Vector3(maxInclusive));
     public static bool IsInsideExIn(this Vector3 v, float minExclusive, float maxInclusive)
-        => MathX.IsInsideExIn(v.X, minExclusive, maxInclusive)
-           && MathX.IsInsideExIn(v.Y, minExclusive, maxInclusive)
-           && MathX.IsInsideExIn(v.Z, minExclusive, maxInclusive);
+        => v.IsInsideExIn(new Vector3(minExclusive), new Vector3(maxInclusive));
 
     public static bool IsOutsideIn(this Vector3 v, Vector3 minInclusive, Vector3 maxInclusive)
         => MathX.IsOutsideIn(v.X, minInclusive.X, maxInclusive.X)
            || MathX.IsOutsideIn(v.Y, minInclusive.Y, maxInclusive.Y)
            || MathX.IsOutsideIn(v.Z, minInclusive.Z, maxInclusive.Z);
     public static bool IsOutsideIn(this Vector3 v, float minInclusive, Vector3 maxInclusive)
-        => MathX.IsOutsideIn(v.X, minInclusive, maxInclusive.X)
-           || MathX.IsOutsideIn(v.Y, minInclusive, maxInclusive.Y)
-           || MathX.IsOutsideIn(v.Z, minInclusive, maxInclusive.Z);
+        => v.IsOutsideIn(new Vector3(minInclusive), maxInclusive);
     public static bool IsOutsideIn(this Vector3 v, Vector3 minInclusive, float maxInclusive)
-        => MathX.IsOutsideIn(v.X, minInclusive.X, maxInclusive)
-           || MathX.IsOutsideIn(v.Y, minInclusive.Y, maxInclusive)
-           || MathX.IsOutsideIn(v.Z, minInclusive.Z, maxInclusive);
+        => v.IsOutsideIn(minInclusive, new Vector3(maxInclusive));
     public static bool IsOutsideIn(this Vector3 v, float minInclusive, float maxInclusive)
-        => MathX.IsOutsideIn(v.X, minInclusive, maxInclusive)
-           || MathX.IsOutsideIn(v.Y, minInclusive, maxInclusive)
-           || MathX.IsOutsideIn(v.Z, minInclusive, maxInclusive);
+        => v.IsOutsideIn(new Vector3(minInclusive), new Vector3(maxInclusive));
 
     public static bool IsOutsideEx(this Vector3 v, Vector3 minExclusive, Vector3 maxExclusive)
         => MathX.IsOutsideEx(v.X, minExclusive.X, maxExclusive.X)
            || MathX.IsOutsideEx(v.Y, minExclusive.Y, maxExclusive.Y)
            || MathX.IsOutsideEx(v.Z, minExclusive.Z, maxExclusive.Z);
     public static bool IsOutsideEx(this Vector3 v, float minExclusive, Vector3 maxExclusive)
-        => MathX.IsOutsideEx(v.X, minExclusive, maxExclusive.X)
-           || MathX.IsOutsideEx(v.Y, minExclusive, maxExclusive.Y)
-           || MathX.IsOutsideEx(v.Z, minExclusive, maxExclusive.Z);
+        => v.IsOutsideEx(new Vector3(minExclusive), maxExclusive);
     public static bool IsOutsideEx(this Vector3 v, Vector3 minExclusive, float maxExclusive)
-        => MathX.IsOutsideEx(v.X, minExclusive.X, maxExclusive)
-           || MathX.IsOutsideEx(v.Y, minExclusive.Y, maxExclusive)
-           || MathX.IsOutsideEx(v.Z, minExclusive.Z, maxExclusive);
+        => v.IsOutsideEx(minExclusive, new Vector3(maxExclusive));
     public static bool IsOutsideEx(this Vector3 v, float minExclusive, float maxExclusive)
-        => MathX.IsOutsideEx(v.X, minExclusive, maxExclusive)
-           || MathX.IsOutsideEx(v.Y, minExclusive, maxExclusive)
-           || MathX.IsOutsideEx(v.Z, minExclusive, maxExclusive);
+        => v.IsOutsideEx(new Vector3(minExclusive), new Vector3(maxExclusive));
 
     public static bool IsOutsideInEx(this Vector3 v, Vector3 minInclusive, Vector3 maxExclusive)
         => MathX.IsOutsideInEx(v.X, minInclusive.X, maxExclusive.X)
            || MathX.IsOutsideInEx(v.Y, minInclusive.Y, maxExclusive.Y)
            || MathX.IsOutsideInEx(v.Z, minInclusive.Z, maxExclusive.Z);
     public static bool IsOutsideInEx(this Vector3 v, float minInclusive, Vector3 maxExclusive)
-        => MathX.IsOutsideInEx(v.X, minInclusive, maxExclusive.X)
-           || MathX.IsOutsideInEx(v.Y, minInclusive, maxExclusive.Y)
-           || MathX.IsOutsideInEx(v.Z, minInclusive, maxExclusive.Z);
+        => v.IsOutsideInEx(new Vector3(minInclusive), maxExclusive);
     public static bool IsOutsideInEx(this Vector3 v, Vector3 minInclusive, float maxExclusive)
-        => MathX.IsOutsideInEx(v.X, minInclusive.X, maxExclusive)
-           || MathX.IsOutsideInEx(v.Y, minInclusive.Y, maxExclusive)
-           || MathX.IsOutsideInEx(v.Z, minInclusive.Z, maxExclusive);
+        => v.IsOutsideInEx(minInclusive, new Vector3(maxExclusive));
     public static bool IsOutsideInEx(this Vector3 v, float minInclusive, float maxExclusive)
-        => MathX.IsOutsideInEx(v.X, minInclusive, maxExclusive)
-           || MathX.IsOutsideInEx(v.Y, minInclusive, maxExclusive)
-           || MathX.IsOutsideInEx(v.Z, minInclusive, maxExclusive);
+        => v.IsOutsideInEx(new Vector3(minInclusive), new Vector3(maxExclusive));
 
     public static bool IsOutsideExIn(this Vector3 v, Vector3 minExclusive, Vector3 maxInclusive)
         => MathX.IsOutsideExIn(v.X, minExclusive.X, maxInclusive.X)
            || MathX.IsOutsideExIn(v.Y, minExclusive.Y, maxInclusive.Y)
            || MathX.IsOutsideExIn(v.Z, minExclusive.Z, maxInclusive.Z);
     public static bool IsOutsideExIn(this Vector3 v, float minExclusive, Vector3 maxInclusive)
-        => MathX.IsOutsideExIn(v.X, minExclusive, maxInclusive.X)
-           || MathX.IsOutsideExIn(v.Y, minExclusive, maxInclusive.Y)
-           || MathX.IsOutsideExIn(v.Z, minExclusive, maxInclusive.Z);
+        => v.IsOutsideExIn(new Vector3(minExclusive), maxInclusive);
     public static bool IsOutsideExIn(this Vector3 v, Vector3 minExclusive, float maxInclusive)
-        => MathX.IsOutsideExIn(v.X, minExclusive.X, maxInclusive)
-           || MathX.IsOutsideExIn(v.Y, minExclusive.Y, maxInclusive)
-           || MathX.IsOutsideExIn(v.Z, minExclusive.Z, maxInclusive);
+        => v.IsOutsideExIn(minExclusive, new Vector3(maxInclusive));
     public static bool IsOutsideExIn(this Vector3 v, float minExclusive, float maxInclusive)
-        => MathX.IsOutsideExIn(v.X, minExclusive, maxInclusive)
-           || MathX.IsOutsideExIn(v.Y, minExclusive, maxInclusive)
-           || MathX.IsOutsideExIn(v.Z, minExclusive, maxInclusive);
+        => v.IsOutsideExIn(new Vector3(minExclusive), new Vector3(maxInclusive));
 
     public static bool IsNearlyEqual(this Vector3 lhs, Vector3 rhs, float tolerance = float.Epsilon)
         => MathF.Abs(lhs.X - rhs.X) <= tolerance && MathF.Abs(lhs.Y - rhs.Y) <= tolerance && MathF.Abs(lhs.Z - rhs.Z) <= tolerance;
