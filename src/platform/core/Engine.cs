@@ -101,7 +101,7 @@ public sealed class Engine
         Coroutines.StepEndOfFrame();
         Destroyer.EndOfFrame();
         Scenes.Advance();
-        Destroyer.EndOfFrame();
+        Destroyer.CarryOutRequests();
         Lifecycle.Compact();
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].EndOfFrame();

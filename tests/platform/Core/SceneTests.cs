@@ -65,6 +65,17 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void DestroyRequestedWhileASceneLoadsAtTheEndOfAFrame_IsCarriedOutInThatFrame()
+    {
+        GameObject duplicate = null!;
+        _sim.Start(Named("Game"), SceneDefinition.Create("Other", _ => duplicate = new GameObject("duplicate", typeof(DestroysItselfOnAwake))));
+        SceneManager.LoadScene(1);
+        _sim.Step();
+        Assert.False(duplicate.IsAlive);
+        Assert.Null(GameObject.Find("duplicate"));
+    }
+
+    [Fact]
     public void LoadingAnIndexOutsideTheBuildList_LogsAnError_AndReturnsNull()
     {
         _sim.Start(Named("Game"));
@@ -90,4 +101,9 @@ public sealed class SceneTests : IDisposable
     }
 
     private sealed class Marker : Behaviour;
+
+    private sealed class DestroysItselfOnAwake : Behaviour
+    {
+        protected override void Awake() => EngineObject.Destroy(gameObject);
+    }
 }
