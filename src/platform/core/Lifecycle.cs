@@ -213,41 +213,26 @@ internal sealed class Lifecycle
             if (!b.EnabledInScene)
                 continue; // Start waits until it is enabled again; Enable re-queues it.
             b.Started = true;
-            if (b.TypeInfo.HasStart)
+            if (b.TypeInfo.Has(BehaviourCallbacks.Start))
                 Invoke(b, static x => x.InvokeStart(), "Start");
         }
     }
 
-    public void RunFixedUpdate()
-    {
-        var list = _behaviours;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b.TypeInfo.HasFixedUpdate && b.Started && b.EnabledInScene)
-                Invoke(b, static x => x.InvokeFixedUpdate(), "FixedUpdate");
-        }
-    }
+    public void RunFixedUpdate() => RunEach(BehaviourCallbacks.FixedUpdate, static x => x.InvokeFixedUpdate(), "FixedUpdate");
 
-    public void RunUpdate()
-    {
-        var list = _behaviours;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b.TypeInfo.HasUpdate && b.Started && b.EnabledInScene)
-                Invoke(b, static x => x.InvokeUpdate(), "Update");
-        }
-    }
+    public void RunUpdate() => RunEach(BehaviourCallbacks.Update, static x => x.InvokeUpdate(), "Update");
 
-    public void RunLateUpdate()
+    public void RunLateUpdate() => RunEach(BehaviourCallbacks.LateUpdate, static x => x.InvokeLateUpdate(), "LateUpdate");
+
+    // Started, enabled behaviours whose class overrides the callback, in execution order.
+    private void RunEach(BehaviourCallbacks callback, Action<Behaviour> invoke, string what)
     {
         var list = _behaviours;
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.TypeInfo.HasLateUpdate && b.Started && b.EnabledInScene)
-                Invoke(b, static x => x.InvokeLateUpdate(), "LateUpdate");
+            if (b.TypeInfo.Has(callback) && b.Started && b.EnabledInScene)
+                Invoke(b, invoke, what);
         }
     }
 
