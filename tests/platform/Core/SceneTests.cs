@@ -100,6 +100,21 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(2, EngineObject.FindObjectsOfType<Marker>(includeInactive: true).Length);
     }
 
+    [Fact]
+    public void TagSearch_FindsActiveObjectsInSceneAndHierarchyOrder()
+    {
+        _sim.Start(SceneDefinition.Create("Game", _ =>
+        {
+            new GameObject("hidden") { tag = Tags.Organ }.SetActive(false);
+            var parent = new GameObject("parent");
+            new GameObject("child") { tag = Tags.Organ }.transform.SetParent(parent.transform);
+            new GameObject("later") { tag = Tags.Organ };
+        }));
+        Assert.Equal("child", GameObject.FindWithTag(Tags.Organ)?.name);
+        Assert.Equal(new[] { "child", "later" }, GameObject.FindGameObjectsWithTag(Tags.Organ).Select(g => g.name));
+        Assert.Null(GameObject.FindWithTag(Tags.Player));
+    }
+
     private sealed class Marker : Behaviour;
 
     private sealed class DestroysItselfOnAwake : Behaviour
