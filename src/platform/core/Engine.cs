@@ -127,12 +127,6 @@ public sealed class Engine
         }
     }
 
-    internal void AddSystem(IEngineSystem system)
-    {
-        if (!_systems.Contains(system))
-            _systems.Add(system);
-    }
-
     internal T GetOrAddSystem<T>(Func<T> create) where T : class, IEngineSystem
     {
         foreach (var s in _systems)
