@@ -11,19 +11,20 @@ internal sealed class BehaviourTypeInfo
     private BehaviourTypeInfo(Type type)
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
-        HasStart = Overrides(type, "Start");
-        HasFixedUpdate = Overrides(type, "FixedUpdate");
-        HasUpdate = Overrides(type, "Update");
-        HasLateUpdate = Overrides(type, "LateUpdate");
+        _callbacks = Flag(type, "Start", BehaviourCallbacks.Start) | Flag(type, "FixedUpdate", BehaviourCallbacks.FixedUpdate)
+            | Flag(type, "Update", BehaviourCallbacks.Update) | Flag(type, "LateUpdate", BehaviourCallbacks.LateUpdate);
     }
 
+    private readonly BehaviourCallbacks _callbacks;
+
     public int Order { get; }
-    public bool HasStart { get; }
-    public bool HasFixedUpdate { get; }
-    public bool HasUpdate { get; }
-    public bool HasLateUpdate { get; }
+
+    public bool Has(BehaviourCallbacks callback) => (_callbacks & callback) != 0;
 
     public static BehaviourTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new BehaviourTypeInfo(t));
+
+    private static BehaviourCallbacks Flag(Type type, string method, BehaviourCallbacks callback)
+        => Overrides(type, method) ? callback : BehaviourCallbacks.None;
 
     private static bool Overrides(Type type, string method)
     {

@@ -27,8 +27,7 @@ public sealed class Coroutine
 
     internal int LastStepFrame { get; private set; } = -1;
 
-    internal bool WaitsForFixedUpdate => _wait is WaitForFixedUpdate;
-    internal bool WaitsForEndOfFrame => _wait is WaitForEndOfFrame;
+    internal bool WaitsFor<TWait>() where TWait : YieldInstruction => _wait is TWait;
 
     public void Stop()
     {

@@ -44,25 +44,19 @@ internal sealed class CoroutineRunner
     }
 
     /// <summary>Releases sequences waiting for a fixed step; called after each physics step.</summary>
-    public void StepFixed()
-    {
-        var count = _running.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = _running[i];
-            if (c.IsRunning && c.WaitsForFixedUpdate)
-                c.Step();
-        }
-    }
+    public void StepFixed() => Release<WaitForFixedUpdate>();
 
     /// <summary>Releases sequences waiting for the end of the frame.</summary>
-    public void StepEndOfFrame()
+    public void StepEndOfFrame() => Release<WaitForEndOfFrame>();
+
+    // Sequences started during the release wait for the next one.
+    private void Release<TWait>() where TWait : YieldInstruction
     {
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
             var c = _running[i];
-            if (c.IsRunning && c.WaitsForEndOfFrame)
+            if (c.IsRunning && c.WaitsFor<TWait>())
                 c.Step();
         }
     }

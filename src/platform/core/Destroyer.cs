@@ -26,6 +26,26 @@ internal sealed class Destroyer
     /// <summary>Frame step 9: due delayed requests join this frame's; all are carried out, including any made by OnDestroy.</summary>
     public void EndOfFrame()
     {
+        ReleaseDue();
+        CarryOutRequests();
+    }
+
+    /// <summary>Carries out the requests waiting now, such as those made by objects a scene load has just woken.</summary>
+    public void CarryOutRequests()
+    {
+        while (_endOfFrame.Count > 0)
+        {
+            _draining.Clear();
+            _draining.AddRange(_endOfFrame);
+            _endOfFrame.Clear();
+            foreach (var obj in _draining)
+                if (obj.IsAlive)
+                    DestroyNow(obj);
+        }
+    }
+
+    private void ReleaseDue()
+    {
         for (var i = _delayed.Count - 1; i >= 0; i--)
         {
             var (target, due) = _delayed[i];
@@ -39,15 +59,6 @@ internal sealed class Destroyer
                 _delayed.RemoveAt(i);
                 Request(target, 0f);
             }
-        }
-        while (_endOfFrame.Count > 0)
-        {
-            _draining.Clear();
-            _draining.AddRange(_endOfFrame);
-            _endOfFrame.Clear();
-            foreach (var obj in _draining)
-                if (obj.IsAlive)
-                    DestroyNow(obj);
         }
     }
 
@@ -115,11 +126,5 @@ internal sealed class Destroyer
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
             CollectSubtree(children[i].gameObject, list);
-    }
-
-    public void Clear()
-    {
-        _endOfFrame.Clear();
-        _delayed.Clear();
     }
 }

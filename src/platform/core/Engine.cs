@@ -101,7 +101,7 @@ public sealed class Engine
         Coroutines.StepEndOfFrame();
         Destroyer.EndOfFrame();
         Scenes.Advance();
-        Destroyer.EndOfFrame();
+        Destroyer.CarryOutRequests();
         Lifecycle.Compact();
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].EndOfFrame();
@@ -125,12 +125,6 @@ public sealed class Engine
             Coroutines.StepFixed();
             Time.EndFixedStep();
         }
-    }
-
-    internal void AddSystem(IEngineSystem system)
-    {
-        if (!_systems.Contains(system))
-            _systems.Add(system);
     }
 
     internal T GetOrAddSystem<T>(Func<T> create) where T : class, IEngineSystem

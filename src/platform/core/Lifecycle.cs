@@ -26,8 +26,8 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _pendingStart = new(64);
     private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<Component> _batch = new(64);
-    private readonly List<Component> _scratch = new(64);
-    // Activation can nest (an OnEnable that activates another object), so each level borrows its own list.
+    // Activation and waking can nest (an OnEnable that activates another object, an Awake that instantiates),
+    // so each level borrows its own list.
     private readonly Stack<List<Component>> _spareLists = new();
     private int _batchDepth;
     private int _sequence;
@@ -39,19 +39,23 @@ internal sealed class Lifecycle
 
     public void EndBatch()
     {
-        if (--_batchDepth > 0)
+        if (--_batchDepth > 0 || _batch.Count == 0)
             return;
-        if (_batch.Count == 0)
-            return;
-        _scratch.Clear();
-        _scratch.AddRange(_batch);
-        _batch.Clear();
-        _scratch.Sort(ComponentsByOrder);
-        // Waking may create more objects; copy first so re-entrant additions start their own pass.
-        var toWake = _scratch.ToArray();
-        foreach (var c in toWake)
-            if (c.IsAlive && !c.Woken && c.gameObject.activeInHierarchy)
-                Wake(c);
+        // Waking may create more objects; they start their own pass, so this one works on a list of its own.
+        var toWake = BorrowList();
+        try
+        {
+            toWake.AddRange(_batch);
+            _batch.Clear();
+            toWake.Sort(ComponentsByOrder);
+            foreach (var c in toWake)
+                if (c.IsAlive && !c.Woken && c.gameObject.activeInHierarchy)
+                    Wake(c);
+        }
+        finally
+        {
+            ReturnList(toWake);
+        }
     }
 
     public void OnComponentAdded(Component component)
@@ -109,7 +113,7 @@ internal sealed class Lifecycle
     /// <summary>Runs the consequences of an object becoming active or inactive in the hierarchy, over its subtree.</summary>
     public void PropagateActive(GameObject root, bool active)
     {
-        var list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Component>(16);
+        var list = BorrowList();
         try
         {
             Collect(root, list);
@@ -117,9 +121,16 @@ internal sealed class Lifecycle
         }
         finally
         {
-            list.Clear();
-            _spareLists.Push(list);
+            ReturnList(list);
         }
+    }
+
+    private List<Component> BorrowList() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<Component>(16);
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     private void Propagate(List<Component> list, bool active)
@@ -213,41 +224,26 @@ internal sealed class Lifecycle
             if (!b.EnabledInScene)
                 continue; // Start waits until it is enabled again; Enable re-queues it.
             b.Started = true;
-            if (b.TypeInfo.HasStart)
+            if (b.TypeInfo.Has(BehaviourCallbacks.Start))
                 Invoke(b, static x => x.InvokeStart(), "Start");
         }
     }
 
-    public void RunFixedUpdate()
-    {
-        var list = _behaviours;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b.TypeInfo.HasFixedUpdate && b.Started && b.EnabledInScene)
-                Invoke(b, static x => x.InvokeFixedUpdate(), "FixedUpdate");
-        }
-    }
+    public void RunFixedUpdate() => RunEach(BehaviourCallbacks.FixedUpdate, static x => x.InvokeFixedUpdate(), "FixedUpdate");
 
-    public void RunUpdate()
-    {
-        var list = _behaviours;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b.TypeInfo.HasUpdate && b.Started && b.EnabledInScene)
-                Invoke(b, static x => x.InvokeUpdate(), "Update");
-        }
-    }
+    public void RunUpdate() => RunEach(BehaviourCallbacks.Update, static x => x.InvokeUpdate(), "Update");
 
-    public void RunLateUpdate()
+    public void RunLateUpdate() => RunEach(BehaviourCallbacks.LateUpdate, static x => x.InvokeLateUpdate(), "LateUpdate");
+
+    // Started, enabled behaviours whose class overrides the callback, in execution order.
+    private void RunEach(BehaviourCallbacks callback, Action<Behaviour> invoke, string what)
     {
         var list = _behaviours;
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.TypeInfo.HasLateUpdate && b.Started && b.EnabledInScene)
-                Invoke(b, static x => x.InvokeLateUpdate(), "LateUpdate");
+            if (b.TypeInfo.Has(callback) && b.Started && b.EnabledInScene)
+                Invoke(b, invoke, what);
         }
     }
 

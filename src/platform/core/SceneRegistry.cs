@@ -218,7 +218,7 @@ internal sealed class SceneRegistry
         foreach (var scene in SearchOrder())
             foreach (var root in scene.Roots)
             {
-                var found = FindNamed(root, first);
+                var found = FindActive(root, first, byTag: false);
                 if (found == null)
                     continue;
                 if (slash < 0)
@@ -230,16 +230,17 @@ internal sealed class SceneRegistry
         return null;
     }
 
-    private static GameObject? FindNamed(GameObject go, string name)
+    // The first active object, depth first in child order, whose name (or tag) is the key.
+    private static GameObject? FindActive(GameObject go, string key, bool byTag)
     {
         if (!go.activeSelf)
             return null;
-        if (go.name == name)
+        if (byTag ? go.CompareTag(key) : go.name == key)
             return go;
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var f = FindNamed(children[i].gameObject, name);
+            var f = FindActive(children[i].gameObject, key, byTag);
             if (f != null)
                 return f;
         }
@@ -248,9 +249,11 @@ internal sealed class SceneRegistry
 
     public GameObject? FindByTag(string tag)
     {
-        var list = new List<GameObject>();
-        FindAllByTag(tag, list);
-        return list.Count > 0 ? list[0] : null;
+        foreach (var scene in SearchOrder())
+            foreach (var root in scene.Roots)
+                if (FindActive(root, tag, byTag: true) is { } found)
+                    return found;
+        return null;
     }
 
     public void FindAllByTag(string tag, List<GameObject> results)

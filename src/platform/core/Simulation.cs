@@ -8,6 +8,7 @@ public sealed class Simulation : IDisposable
 
     private readonly Dictionary<int, Finger> _fingers = new();
     private readonly List<Touch> _frameTouches = new();
+    private readonly List<int> _endedFingers = new();
     private readonly bool _ownsDirectory;
 
     public Simulation(int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight, string? dataDirectory = null)
@@ -131,7 +132,7 @@ public sealed class Simulation : IDisposable
         if (_fingers.Count == 0)
             return;
         _frameTouches.Clear();
-        var ended = new List<int>();
+        _endedFingers.Clear();
         foreach (var (id, f) in _fingers)
         {
             TouchPhase phase;
@@ -140,7 +141,7 @@ public sealed class Simulation : IDisposable
             else if (f.EndPhase is { } end)
             {
                 phase = end;
-                ended.Add(id);
+                _endedFingers.Add(id);
             }
             else
                 phase = f.Position != f.Last ? TouchPhase.Moved : TouchPhase.Stationary;
@@ -149,7 +150,7 @@ public sealed class Simulation : IDisposable
             f.Last = f.Position;
             f.Phase = TouchPhase.Moved;
         }
-        foreach (var id in ended)
+        foreach (var id in _endedFingers)
             _fingers.Remove(id);
         Input.SetNextFrameTouches(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frameTouches));
     }

@@ -56,6 +56,37 @@ public sealed class CoroutineTests : IDisposable
     }
 
     [Fact]
+    public void SpecialWaits_ResumeAfterEachFixedStep_AndAfterLateUpdate()
+    {
+        new GameObject("rec", typeof(CallRecorder));
+        _sim.Step(1, 0.02f);
+        CallRecorder.Calls.Clear();
+        IEnumerator AfterEachFixedStep()
+        {
+            while (true)
+            {
+                yield return new WaitForFixedUpdate();
+                CallRecorder.Calls.Add("after fixed step");
+            }
+        }
+        IEnumerator AtEndOfFrame()
+        {
+            yield return new WaitForEndOfFrame();
+            CallRecorder.Calls.Add("end of frame");
+        }
+        _host.StartCoroutine(AfterEachFixedStep());
+        _host.StartCoroutine(AtEndOfFrame());
+
+        _sim.Step(1, 0.04f);
+
+        Assert.Equal(new[]
+        {
+            "rec.FixedUpdate", "after fixed step", "rec.FixedUpdate", "after fixed step",
+            "rec.Update", "rec.LateUpdate", "end of frame",
+        }, CallRecorder.Calls);
+    }
+
+    [Fact]
     public void NestedSequences_RunInOrder_AndTheParentWaitsForTheChild()
     {
         var log = new List<string>();

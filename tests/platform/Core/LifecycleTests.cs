@@ -70,6 +70,20 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AwakeThatInstantiates_WakesTheCopyAtOnce_AndTheRestOfTheSceneStillWakes()
+    {
+        var template = GameObject.CreateTemplate("spawned");
+        template.AddComponent<CallRecorder>();
+        _sim.LoadScene("s", _ =>
+        {
+            new GameObject("spawner").AddComponent<SpawnsOnAwake>().Template = template;
+            new GameObject("second", typeof(CallRecorder));
+        });
+        var awakes = CallRecorder.Calls.Where(c => c.EndsWith(".Awake")).ToArray();
+        Assert.Equal(new[] { "spawned(Clone).Awake", "second.Awake" }, awakes);
+    }
+
+    [Fact]
     public void Activation_DisablesAndEnablesSubtree_AndWakesLateComponentsOnFirstActivation()
     {
         GameObject parent = null!, child = null!;
@@ -126,6 +140,12 @@ public sealed class LifecycleTests : IDisposable
         _sim.Step();
         Assert.Contains("good.Update", CallRecorder.Calls);
         Assert.True(_sim.Logged(LogLevel.Error, "boom"));
+    }
+
+    private sealed class SpawnsOnAwake : Behaviour
+    {
+        public GameObject Template = null!;
+        protected override void Awake() => Instantiate(Template);
     }
 
     [Fact]

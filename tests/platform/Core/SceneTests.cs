@@ -65,6 +65,17 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void DestroyRequestedWhileASceneLoadsAtTheEndOfAFrame_IsCarriedOutInThatFrame()
+    {
+        GameObject duplicate = null!;
+        _sim.Start(Named("Game"), SceneDefinition.Create("Other", _ => duplicate = new GameObject("duplicate", typeof(DestroysItselfOnAwake))));
+        SceneManager.LoadScene(1);
+        _sim.Step();
+        Assert.False(duplicate.IsAlive);
+        Assert.Null(GameObject.Find("duplicate"));
+    }
+
+    [Fact]
     public void LoadingAnIndexOutsideTheBuildList_LogsAnError_AndReturnsNull()
     {
         _sim.Start(Named("Game"));
@@ -89,5 +100,25 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(2, EngineObject.FindObjectsOfType<Marker>(includeInactive: true).Length);
     }
 
+    [Fact]
+    public void TagSearch_FindsActiveObjectsInSceneAndHierarchyOrder()
+    {
+        _sim.Start(SceneDefinition.Create("Game", _ =>
+        {
+            new GameObject("hidden") { tag = Tags.Organ }.SetActive(false);
+            var parent = new GameObject("parent");
+            new GameObject("child") { tag = Tags.Organ }.transform.SetParent(parent.transform);
+            new GameObject("later") { tag = Tags.Organ };
+        }));
+        Assert.Equal("child", GameObject.FindWithTag(Tags.Organ)?.name);
+        Assert.Equal(new[] { "child", "later" }, GameObject.FindGameObjectsWithTag(Tags.Organ).Select(g => g.name));
+        Assert.Null(GameObject.FindWithTag(Tags.Player));
+    }
+
     private sealed class Marker : Behaviour;
+
+    private sealed class DestroysItselfOnAwake : Behaviour
+    {
+        protected override void Awake() => EngineObject.Destroy(gameObject);
+    }
 }
