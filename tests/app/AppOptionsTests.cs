@@ -8,14 +8,14 @@ public sealed class AppOptionsTests
     public void Parse_ReadsEveryFlag()
     {
         var o = AppOptions.Parse(["--headless", "--frames", "120", "--screenshot", "out.png", "--width", "720", "--height", "1280",
-            "--data-dir", "/tmp/x", "--safe-area", "0,60,540,840"], out var error);
+            "--data-dir", "saves/x", "--safe-area", "0,60,540,840"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o!.Headless);
         Assert.Equal(120, o.Frames);
         Assert.Equal("out.png", o.ScreenshotPath);
         Assert.Equal((720, 1280), (o.Width, o.Height));
-        Assert.Equal("/tmp/x", o.DataDirectory);
+        Assert.Equal("saves/x", o.DataDirectory);
         Assert.Equal(new Rect(0, 60, 540, 840), AppOptions.ParseSafeArea(o.SafeArea!));
     }
 
