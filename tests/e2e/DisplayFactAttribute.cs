@@ -5,12 +5,8 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!HasDisplay())
+        // The game's own check: the test runs exactly where the window would open.
+        if (!OrganShot.Desktop.DisplayCheck.HasDisplay())
             Skip = "No display (DISPLAY and WAYLAND_DISPLAY are unset): run under xvfb-run, as .ci/run does.";
     }
-
-    internal static bool HasDisplay()
-        => !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-           || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
-           || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -200,11 +200,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Ribbon.Build(world, line.startWidth, line.endWidth, eye, edges);
         }
         var tint = line.sharedMaterial?.color ?? Color.white;
+        // Each point's colour serves the segment before it and the one after it.
+        var c0 = PointColor(line, 0, n, tint);
         for (var i = 0; i + 1 < n; i++)
         {
+            var c1 = PointColor(line, i + 1, n, tint);
             Rlgl.CheckRenderBatchLimit(6);
-            var c0 = ToRl(Color.Lerp(line.startColor, line.endColor, (float)i / (n - 1)) * tint, opaque: false);
-            var c1 = ToRl(Color.Lerp(line.startColor, line.endColor, (float)(i + 1) / (n - 1)) * tint, opaque: false);
             Rlgl.Begin(DrawMode.Triangles);
             Vertex(edges[2 * i], c0);
             Vertex(edges[2 * i + 1], c0);
@@ -213,8 +214,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Vertex(edges[2 * i + 3], c1);
             Vertex(edges[2 * i + 2], c1);
             Rlgl.End();
+            c0 = c1;
         }
     }
+
+    private static RlColor PointColor(LineRenderer line, int index, int count, Color tint)
+        => ToRl(Color.Lerp(line.startColor, line.endColor, (float)index / (count - 1)) * tint, opaque: false);
 
     private void DrawParticles(Camera camera)
     {

@@ -19,7 +19,7 @@ public static class Physics
         get => _gravity;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            if (!IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Physics.gravity must be finite.");
             _gravity = value;
         }
@@ -65,7 +65,7 @@ public static class Physics
         var lengthSquared = direction.LengthSquared();
         if (!(lengthSquared > 0f) || !float.IsFinite(lengthSquared) || !(maxDistance > 0f))
             return false;
-        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z))
+        if (!IsFinite(origin))
             return false;
         var hitTriggers = queryTriggerInteraction switch
         {
@@ -78,6 +78,8 @@ public static class Physics
 
     /// <summary>Moves every body to its transform now instead of at the next fixed step.</summary>
     public static void SyncTransforms() => PhysicsWorld.Current.SyncFromScene();
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static void CheckLayer(int layer, string name)
     {

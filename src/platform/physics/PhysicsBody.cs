@@ -154,15 +154,17 @@ internal sealed class PhysicsBody
         var rootRotation = root.rotation;
         var toRoot = Quaternion.Inverse(rootRotation);
 
-        Span<Vector3> positions = Colliders.Count <= 16 ? stackalloc Vector3[Colliders.Count] : new Vector3[Colliders.Count];
-        var bases = new Jitter2.Collision.Shapes.RigidBodyShape[Colliders.Count];
-        var rotations = new Quaternion[Colliders.Count];
+        // Poses on the stack for ordinary bodies; the shapes themselves are new objects for the solver anyway.
+        var count = Colliders.Count;
+        Span<Vector3> positions = count <= 16 ? stackalloc Vector3[count] : new Vector3[count];
+        Span<Quaternion> rotations = count <= 16 ? stackalloc Quaternion[count] : new Quaternion[count];
+        var bases = new Jitter2.Collision.Shapes.RigidBodyShape[count];
         var weighted = Vector3.Zero;
         var totalMass = 0f;
         var friction = 0f;
         var bounciness = 0f;
         var anySolid = false;
-        for (var i = 0; i < Colliders.Count; i++)
+        for (var i = 0; i < count; i++)
         {
             var c = Colliders[i];
             var t = c.transform;
@@ -182,7 +184,7 @@ internal sealed class PhysicsBody
         }
         _centerOfMass = totalMass > 0f ? weighted / totalMass : Vector3.Zero;
 
-        for (var i = 0; i < Colliders.Count; i++)
+        for (var i = 0; i < count; i++)
         {
             JVector translation = positions[i] - _centerOfMass;
             var orientation = JMatrix.CreateFromQuaternion(rotations[i]);

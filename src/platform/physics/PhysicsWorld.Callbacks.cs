@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -47,7 +48,7 @@ internal sealed partial class PhysicsWorld
     private void DeliverCallbacks()
     {
         if (_collisions.Count > 1)
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_collisions).Sort(ByPair);
+            CollectionsMarshal.AsSpan(_collisions).Sort(ByPair);
         for (var i = 0; i < _collisions.Count; i++)
         {
             var c = _collisions[i];

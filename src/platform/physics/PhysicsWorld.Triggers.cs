@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 
 namespace OrganShot.Platform;
@@ -46,7 +47,7 @@ internal sealed partial class PhysicsWorld
                 _overlaps.Add(new TriggerPair(trigger, other));
             }
         }
-        CollectionsMarshalSort(_overlaps);
+        CollectionsMarshal.AsSpan(_overlaps).Sort(ByKey);
 
         _exits.Clear();
         _enters.Clear();
@@ -66,9 +67,6 @@ internal sealed partial class PhysicsWorld
         }
         (_overlaps, _lastOverlaps) = (_lastOverlaps, _overlaps);
     }
-
-    private static void CollectionsMarshalSort(List<TriggerPair> pairs)
-        => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs).Sort(ByKey);
 
     /// <summary>A trigger and a solid collider overlapping it, ordered by the two colliders' ids.</summary>
     private readonly struct TriggerPair(Collider trigger, Collider other)

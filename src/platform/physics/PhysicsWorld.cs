@@ -280,15 +280,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>The body of the nearest <see cref="Rigidbody"/> at or above the collider; null means the collider is static.</summary>
     private static PhysicsBody? NearestBody(Collider c)
-    {
-        for (var t = c.transform; t != null; t = t.parent)
-        {
-            var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb != null)
-                return rb.Body is { Removed: false } body ? body : null;
-        }
-        return null;
-    }
+        => c.attachedRigidbody?.Body is { Removed: false } body ? body : null;
 
     private static void OnLayerChanged(GameObject go)
     {

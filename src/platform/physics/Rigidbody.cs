@@ -186,7 +186,7 @@ public sealed class Rigidbody : Component
 
     private static void CheckFinite(Vector3 v, string name)
     {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+        if (!Physics.IsFinite(v))
             throw new ArgumentOutOfRangeException(name, v, $"Rigidbody.{name} must be finite.");
     }
 }

@@ -273,9 +273,13 @@ public sealed partial class Animator : Behaviour
         if (motion is AnimationClip clip)
             return clip.isLooping;
         if (motion is BlendTree tree)
-            foreach (var c in tree.children)
-                if (c.motion.isLooping)
+        {
+            // Indexed: state info may be read every frame, and foreach over the read-only list would box its enumerator.
+            var children = tree.children;
+            for (var i = 0; i < children.Count; i++)
+                if (children[i].motion.isLooping)
                     return true;
+        }
         return false;
     }
 

@@ -48,8 +48,9 @@ public sealed class AnimatorController
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (!Enum.IsDefined(type))
             throw new ArgumentOutOfRangeException(nameof(type), type, $"Animator controller '{this.name}': parameter '{name}' has no valid type.");
+        var hash = Animator.StringToHash(name);
         foreach (var p in _parameters)
-            if (p.nameHash == Animator.StringToHash(name))
+            if (p.nameHash == hash)
                 throw new ArgumentException($"Animator controller '{this.name}' already has a parameter '{p.name}'.", nameof(name));
         var parameter = new AnimatorControllerParameter(name, type);
         _parameters.Add(parameter);
@@ -60,8 +61,9 @@ public sealed class AnimatorController
     public AnimatorState AddState(string name, Motion? motion = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        var hash = Animator.StringToHash(name);
         foreach (var s in _states)
-            if (s.nameHash == Animator.StringToHash(name))
+            if (s.nameHash == hash)
                 throw new ArgumentException($"Animator controller '{this.name}' already has a state '{s.name}'.", nameof(name));
         var state = new AnimatorState(name, motion);
         _states.Add(state);

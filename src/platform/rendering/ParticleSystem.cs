@@ -64,8 +64,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts a cycle from its beginning (firing its burst); particles already alive go on.</summary>
     public void Play()
     {
-        if (_rng == 0)
-            _rng = randomSeed != 0 ? randomSeed : (uint)InstanceId * 2654435761u | 1u;
+        EnsureSeeded();
         _playing = true;
         _time = 0f;
         _emitDebt = 0f;
@@ -90,8 +89,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        if (_rng == 0)
-            _rng = randomSeed != 0 ? randomSeed : (uint)InstanceId * 2654435761u | 1u;
+        EnsureSeeded();
         var room = Math.Max(0, maxParticles - _count);
         count = Math.Min(count, room);
         if (count == 0)
@@ -222,6 +220,13 @@ public sealed class ParticleSystem : Component
         var a = NextFloat() * 2f * MathF.PI;
         var r = MathF.Sqrt(MathF.Max(0f, 1f - y * y));
         return new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+    }
+
+    // The generator starts on the first Play or Emit, so a seed set after creation still counts.
+    private void EnsureSeeded()
+    {
+        if (_rng == 0)
+            _rng = randomSeed != 0 ? randomSeed : (uint)InstanceId * 2654435761u | 1u;
     }
 
     // xorshift32: cheap, allocation-free and reproducible per seed.
