@@ -46,9 +46,10 @@ public sealed class Canvas : Behaviour
 
     internal void SetScaleFactor(float value) => _scaleFactor = value;
 
-    private Canvas? FindParentCanvas()
+    /// <summary>The nearest enabled canvas on <paramref name="from"/> or above it, or null.</summary>
+    internal static Canvas? FindEnabled(Transform? from)
     {
-        for (var t = transform.parent; t is not null; t = t.parent)
+        for (var t = from; t is not null; t = t.parent)
         {
             var c = t.gameObject.GetComponent<Canvas>();
             if (c is not null && c.isActiveAndEnabled)
@@ -56,4 +57,6 @@ public sealed class Canvas : Behaviour
         }
         return null;
     }
+
+    private Canvas? FindParentCanvas() => FindEnabled(transform.parent);
 }
