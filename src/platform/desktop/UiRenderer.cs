@@ -19,6 +19,7 @@ public sealed class UiRenderer : IUiPass, IDisposable
 
     private readonly Dictionary<int, Font> _fonts = new();
     private readonly Dictionary<Text, CachedText> _texts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> _stale = new();
     private readonly int[] _codepoints = BuildCodepoints();
     private readonly string _fontPath;
     private bool _fontMissingReported;
@@ -141,8 +142,6 @@ public sealed class UiRenderer : IUiPass, IDisposable
         _texts[text] = cached;
         return cached;
     }
-
-    private readonly List<Text> _stale = new();
 
     private void PruneTexts()
     {

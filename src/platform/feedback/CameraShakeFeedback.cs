@@ -20,7 +20,7 @@ public sealed class CameraShakeFeedback : Feedback
     [NonSerialized] private Vector3 _rest;
     [NonSerialized] private Tween _tween;
     [NonSerialized] private Action<float>? _apply;
-    [NonSerialized] private float _progress;
+    [NonSerialized] private Action? _restore;
 
     public override bool IsPlaying => base.IsPlaying || _tween.IsActive;
 
@@ -35,8 +35,9 @@ public sealed class CameraShakeFeedback : Feedback
         }
         _tween.Kill();
         _apply ??= Apply;
-        _progress = 0f;
-        _tween = Tween.To(GetProgress, _apply, 1f, duration).SetEase(Ease.Linear).SetTarget(t).OnComplete(Restore);
+        _restore ??= Restore;
+        // The tween drives the fraction from 0 to 1 and Apply turns it into the effect.
+        _tween = Tween.To(static () => 0f, _apply, 1f, duration).SetEase(Ease.Linear).SetTarget(t).OnComplete(_restore);
     }
 
     protected override void OnStop()
@@ -53,11 +54,8 @@ public sealed class CameraShakeFeedback : Feedback
         return new Vector3(MathF.Sin(s) * 0.8f + MathF.Sin(s * 2.3f) * 0.2f, MathF.Cos(s * 1.7f) * 0.8f + MathF.Sin(s * 3.1f) * 0.2f, 0f) * strength;
     }
 
-    private float GetProgress() => _progress;
-
     private void Apply(float progress)
     {
-        _progress = progress;
         if (_shaken.Alive())
             _shaken.localPosition = _rest + OffsetAt(progress);
     }

@@ -18,7 +18,6 @@ public sealed class ColorFlashFeedback : Feedback
     [NonSerialized] private Color _resting;
     [NonSerialized] private Tween _tween;
     [NonSerialized] private Action<float>? _apply;
-    [NonSerialized] private float _progress;
 
     public override bool IsPlaying => base.IsPlaying || _tween.IsActive;
 
@@ -39,9 +38,9 @@ public sealed class ColorFlashFeedback : Feedback
             return;
         _tween.Kill();
         _apply ??= Apply;
-        _progress = 0f;
         Apply(0f);
-        _tween = Tween.To(GetProgress, _apply, 1f, duration).SetEase(ease).SetTarget(_graphic);
+        // The tween drives the fraction from 0 to 1 and Apply turns it into the effect.
+        _tween = Tween.To(static () => 0f, _apply, 1f, duration).SetEase(ease).SetTarget(_graphic);
     }
 
     protected override void OnStop()
@@ -51,11 +50,8 @@ public sealed class ColorFlashFeedback : Feedback
             _graphic.color = _resting;
     }
 
-    private float GetProgress() => _progress;
-
     private void Apply(float progress)
     {
-        _progress = progress;
         if (_graphic.Alive())
             _graphic.color = progress >= 1f ? _resting : Color.LerpUnclamped(flashColor, _resting, progress);
     }

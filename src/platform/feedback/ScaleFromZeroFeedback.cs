@@ -26,10 +26,5 @@ public sealed class ScaleFromZeroFeedback : Feedback
         _tween = t.TweenScale(toScale, duration).SetEase(ease);
     }
 
-    protected override void OnStop()
-    {
-        if (!_tween.IsActive)
-            return;
-        _tween.Kill(complete: true);
-    }
+    protected override void OnStop() => _tween.Kill(complete: true);
 }

@@ -8,18 +8,14 @@ namespace OrganShot.Platform;
 /// </remarks>
 public readonly struct Sequence
 {
-    private readonly TweenCore? _core;
-    private readonly int _version;
+    // A sequence is a pooled tween core too: the tween handle's staleness check and setters serve both.
+    private readonly Tween _handle;
 
-    internal Sequence(TweenCore core)
-    {
-        _core = core;
-        _version = core.Version;
-    }
+    internal Sequence(TweenCore core) => _handle = new Tween(core);
 
-    private TweenCore? Core => _core is not null && _core.Version == _version ? _core : null;
+    private TweenCore? Core => _handle.Core;
 
-    public bool IsActive => Core is { Active: true };
+    public bool IsActive => _handle.IsActive;
 
     /// <summary>Length of the timeline in seconds.</summary>
     public float Duration => Core?.SequenceEnd ?? 0f;
@@ -66,46 +62,41 @@ public readonly struct Sequence
         return this;
     }
 
+    /// <summary>With <paramref name="realTime"/> the sequence measures unscaled real time and ignores <see cref="Time.timeScale"/>.</summary>
     public Sequence SetUpdate(bool realTime)
     {
-        if (Core is { } c)
-            c.RealTime = realTime;
+        _handle.SetUpdate(realTime);
         return this;
     }
 
+    /// <summary>Waits this many seconds before the timeline starts.</summary>
     public Sequence SetDelay(float seconds)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
-        if (Core is { } c)
-            c.Delay = seconds;
+        _handle.SetDelay(seconds);
         return this;
     }
 
+    /// <summary>Ties the sequence to an object: when it is destroyed the sequence ends silently.</summary>
     public Sequence SetTarget(EngineObject target)
     {
-        if (Core is { } c)
-            c.Target = target;
+        _handle.SetTarget(target);
         return this;
     }
 
+    /// <summary>Called after every step of the timeline.</summary>
     public Sequence OnUpdate(Action callback)
     {
-        if (Core is { } c)
-            c.OnUpdate = callback;
+        _handle.OnUpdate(callback);
         return this;
     }
 
+    /// <summary>Called once when the sequence reaches its end (not when it is killed without completing).</summary>
     public Sequence OnComplete(Action callback)
     {
-        if (Core is { } c)
-            c.OnComplete = callback;
+        _handle.OnComplete(callback);
         return this;
     }
 
     /// <summary>Stops the sequence; with <paramref name="complete"/> it first plays to its end, firing what is left.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (Core is { } c)
-            TweenManager.Kill(c, complete);
-    }
+    public void Kill(bool complete = false) => _handle.Kill(complete);
 }

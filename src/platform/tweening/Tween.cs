@@ -29,16 +29,14 @@ public readonly struct Tween
 
     public Tween SetEase(Ease ease)
     {
-        if (Core is { } c)
-            c.Ease = ease;
+        Core?.Ease = ease;
         return this;
     }
 
     /// <summary>With <paramref name="realTime"/> the tween measures unscaled real time and ignores <see cref="Time.timeScale"/>.</summary>
     public Tween SetUpdate(bool realTime)
     {
-        if (Core is { } c)
-            c.RealTime = realTime;
+        Core?.RealTime = realTime;
         return this;
     }
 
@@ -46,32 +44,28 @@ public readonly struct Tween
     public Tween SetDelay(float seconds)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(seconds);
-        if (Core is { } c)
-            c.Delay = seconds;
+        Core?.Delay = seconds;
         return this;
     }
 
     /// <summary>Ties the tween to an object: when it is destroyed the tween ends silently.</summary>
     public Tween SetTarget(EngineObject target)
     {
-        if (Core is { } c)
-            c.Target = target;
+        Core?.Target = target;
         return this;
     }
 
     /// <summary>Called after every update of the value (set the callback once; it is not copied per frame).</summary>
     public Tween OnUpdate(Action callback)
     {
-        if (Core is { } c)
-            c.OnUpdate = callback;
+        Core?.OnUpdate = callback;
         return this;
     }
 
     /// <summary>Called once when the tween reaches its end (not when it is killed without completing).</summary>
     public Tween OnComplete(Action callback)
     {
-        if (Core is { } c)
-            c.OnComplete = callback;
+        Core?.OnComplete = callback;
         return this;
     }
 

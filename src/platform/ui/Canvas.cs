@@ -12,17 +12,7 @@ public sealed class Canvas : Behaviour
     [NonSerialized] private float _scaleFactor = 1f;
 
     /// <summary>Draw and hit order among root canvases: higher is on top.</summary>
-    public int sortingOrder
-    {
-        get => _sortingOrder;
-        set
-        {
-            if (_sortingOrder == value)
-                return;
-            _sortingOrder = value;
-            UiSystem.Current.MarkOrderDirty();
-        }
-    }
+    public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
 
     /// <summary>Screen pixels per UI unit, as the last UI pass set it.</summary>
     public float scaleFactor => _scaleFactor;
@@ -56,9 +46,10 @@ public sealed class Canvas : Behaviour
 
     internal void SetScaleFactor(float value) => _scaleFactor = value;
 
-    private Canvas? FindParentCanvas()
+    /// <summary>The nearest enabled canvas on <paramref name="from"/> or above it, or null.</summary>
+    internal static Canvas? FindEnabled(Transform? from)
     {
-        for (var t = transform.parent; t is not null; t = t.parent)
+        for (var t = from; t is not null; t = t.parent)
         {
             var c = t.gameObject.GetComponent<Canvas>();
             if (c is not null && c.isActiveAndEnabled)
@@ -66,4 +57,6 @@ public sealed class Canvas : Behaviour
         }
         return null;
     }
+
+    private Canvas? FindParentCanvas() => FindEnabled(transform.parent);
 }

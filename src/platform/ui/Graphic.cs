@@ -15,19 +15,7 @@ public abstract class Graphic : Behaviour
     public RectTransform rectTransform => UiSystem.EnsureRect(gameObject);
 
     /// <summary>The nearest enabled canvas on this object or above it, or null.</summary>
-    public Canvas? canvas
-    {
-        get
-        {
-            for (var t = transform; t is not null; t = t.parent)
-            {
-                var c = t.gameObject.GetComponent<Canvas>();
-                if (c is not null && c.isActiveAndEnabled)
-                    return c;
-            }
-            return null;
-        }
-    }
+    public Canvas? canvas => Canvas.FindEnabled(transform);
 
     // UI lives in rectangles: the plain transform is swapped for one as the component is added, before anyone holds it.
     internal override void OnAddedToGameObject() => UiSystem.EnsureRect(gameObject);

@@ -8,15 +8,12 @@ namespace OrganShot.Platform;
 /// </remarks>
 internal sealed class UiSystem : IEngineSystem
 {
-    private static readonly Comparison<Canvas> BySortingOrder = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
-
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Canvas> _sorted = new(8);
     private readonly List<UiDrawItem> _items = new(64);
     private readonly List<RectTransform> _resized = new(8);
     private readonly List<RectTransform> _notifying = new(8);
     private readonly List<Component> _scratch = new(8);
-    private bool _orderDirty;
     private bool _rebuilding;
 
     public static UiSystem Current => Engine.Current.GetOrAddSystem(static () => new UiSystem());
@@ -34,16 +31,9 @@ internal sealed class UiSystem : IEngineSystem
     {
         if (!_canvases.Contains(canvas))
             _canvases.Add(canvas);
-        _orderDirty = true;
     }
 
-    public void Remove(Canvas canvas)
-    {
-        _canvases.Remove(canvas);
-        _orderDirty = true;
-    }
-
-    public void MarkOrderDirty() => _orderDirty = true;
+    public void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
     public void FrameUpdate() => Rebuild();
 
@@ -112,14 +102,13 @@ internal sealed class UiSystem : IEngineSystem
 
     private void SortCanvases()
     {
-        // Roots change when canvases nest or un-nest, so the list is refreshed each pass; sorting only when needed.
+        // Roots change when canvases nest or un-nest, and sorting orders change freely, so the list is refreshed and
+        // sorted each pass (a few canvases, usually in order already).
         _sorted.Clear();
         foreach (var c in _canvases)
             if (c.IsAlive && c.isActiveAndEnabled && c.isRootCanvas)
                 _sorted.Add(c);
-        if (_orderDirty || _sorted.Count > 1)
-            InsertionSort(_sorted);
-        _orderDirty = false;
+        InsertionSort(_sorted);
     }
 
     // Stable, so equal sorting orders keep the order the canvases were enabled in; allocation free.
@@ -129,7 +118,7 @@ internal sealed class UiSystem : IEngineSystem
         {
             var item = list[i];
             var j = i - 1;
-            while (j >= 0 && BySortingOrder(list[j], item) > 0)
+            while (j >= 0 && list[j].sortingOrder > item.sortingOrder)
             {
                 list[j + 1] = list[j];
                 j--;

@@ -159,4 +159,31 @@ public sealed class CanvasLayoutTests : IDisposable
             names.Add(item.Graphic.name + ":" + item.Alpha);
         Assert.Equal(["panel:0.5", "child:0.25", "sibling:1", "t1:1"], names);
     }
+
+    [Fact]
+    public void DrawList_TiesKeepEnableOrder_AndASortingOrderChangedLaterTakesEffectOnTheNextPass()
+    {
+        Canvas first = null!;
+        _sim.LoadScene("ui", _ =>
+        {
+            first = UiBuilder.Canvas("first");
+            UiBuilder.Image(first, "a", Vector2.Zero, new Vector2(10, 10));
+            UiBuilder.Image(UiBuilder.Canvas("second"), "b", Vector2.Zero, new Vector2(10, 10));
+        });
+
+        string Order()
+        {
+            Canvas.ForceUpdateCanvases();
+            var names = "";
+            foreach (var item in UiSystem.Current.Items)
+                names += item.Graphic.name;
+            return names;
+        }
+
+        Assert.Equal("ab", Order());
+        first.sortingOrder = 1;
+        Assert.Equal("ba", Order());
+        first.sortingOrder = 0;
+        Assert.Equal("ab", Order());
+    }
 }
