@@ -43,8 +43,15 @@ public class FoundationBenchmark
         for (var i = 0; i < Machines; i++)
             _ = new StateMachineLite<Phase>(new Walker(), Phase.Moving);
         ObjectPooler.SetPoolSize(_template, 4);
+        // Hand the whole pool out over a frame so every instance has started: a hand-out of a never-started instance
+        // queues its Start again, which is warm-up work, not the steady cost.
+        var warm = new Shell[4];
+        for (var i = 0; i < warm.Length; i++)
+            warm[i] = ObjectPooler.Instantiate(_template);
         for (var i = 0; i < 10; i++)
             Engine.Current.Tick(1f / 60f);
+        foreach (var shell in warm)
+            ObjectPooler.Destroy(shell);
     }
 
     [GlobalCleanup]

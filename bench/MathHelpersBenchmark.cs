@@ -21,6 +21,7 @@ public class MathHelpersBenchmark
         Debug.ConsoleEnabled = false;
         Engine.Current.LoadSceneNow(SceneDefinition.Create("Bench", _ => _organ = new GameObject("organ").AddComponent<Rigidbody>()));
         _organ.isKinematic = true;
+        _organ.velocity = _velocity;
     }
 
     [GlobalCleanup]
@@ -36,6 +37,10 @@ public class MathHelpersBenchmark
         for (var i = 0; i < ArcPoints; i++) sum += _organ.GetFuturePosition(i * 0.05f, _gravity);
         return sum;
     }
+
+    /// <summary>When the aimed organ comes back down to the marker's height.</summary>
+    [Benchmark]
+    public float LandingDelay() => _organ.GetDelayBeforeReachingY(_target.Y, _gravity.Y);
 
     /// <summary>Interval and tolerance tests on a vector.</summary>
     [Benchmark]

@@ -16,8 +16,6 @@ internal static class Ballistics
     public static Vector2 InitialVelocity(Vector2 position, Vector2 targetPosition, float duration, Vector2 gravity)
         => (targetPosition - position - 0.5f * gravity * (duration * duration)) / duration;
 
-    public static float[] SolveQuadraticEquation(float a, float b, float c) => MathX.SolveQuadraticEquation(a, b, c);
-
     /// <remarks>
     /// Of the two roots the one with the minus sign is taken when it lies ahead, else the other whatever its sign:
     /// under a negative acceleration that is the crossing on the way down. Without acceleration the motion is
@@ -26,7 +24,7 @@ internal static class Ballistics
     public static float DelayBeforeReachingTarget(float start, float velocity, float target, float acceleration)
     {
         if (acceleration == 0) return (target - start) / velocity;
-        var roots = SolveQuadraticEquation(acceleration, 2f * velocity, -2f * (target - start));
-        return roots[0] > 0 ? roots[0] : roots[1];
+        var (minus, plus) = MathX.QuadraticRoots(acceleration, 2f * velocity, -2f * (target - start));
+        return minus > 0 ? minus : plus;
     }
 }

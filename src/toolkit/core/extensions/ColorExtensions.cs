@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace BrimlowTools.Core.Extensions;
 
 /// <summary>Colour helpers: hexadecimal texts, channel replacement and plain-colour textures.</summary>
@@ -9,13 +7,11 @@ public static class ColorExtensions
     /// <remarks>Any other text logs an error naming it and yields the empty colour (all channels 0).</remarks>
     public static Color HexToColor(this string s)
     {
-        if (s is null || s.Length != 6
-            || !int.TryParse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
-        {
-            Debug.LogError("HexToColor: \"" + s + "\" is not six hexadecimal digits RRGGBB");
-            return default;
-        }
-        return new Color(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+        // The engine's HTML parser reads "#RRGGBB" the same way; the length check keeps out its other forms.
+        if (s is { Length: 6 } && ColorUtility.TryParseHtmlString("#" + s, out var color))
+            return color;
+        Debug.LogError("HexToColor: \"" + s + "\" is not six hexadecimal digits RRGGBB");
+        return default;
     }
 
     /// <summary>Red, green and blue of <paramref name="_colorB"/> with the alpha of <paramref name="_colorA"/>.</summary>

@@ -40,7 +40,14 @@ public static partial class MathX
     /// <remarks>A negative discriminant gives not-a-number in both entries; a = 0 divides by zero.</remarks>
     public static float[] SolveQuadraticEquation(float p_a, float p_b, float p_c)
     {
+        var (minus, plus) = QuadraticRoots(p_a, p_b, p_c);
+        return [minus, plus];
+    }
+
+    // The roots without the array, for per-frame callers such as the arrival delays of a thrown body.
+    internal static (float Minus, float Plus) QuadraticRoots(float p_a, float p_b, float p_c)
+    {
         var root = MathF.Sqrt(p_b * p_b + p_a * -4f * p_c);
-        return [(-p_b - root) / (p_a + p_a), (root - p_b) / (p_a + p_a)];
+        return ((-p_b - root) / (p_a + p_a), (root - p_b) / (p_a + p_a));
     }
 }

@@ -55,45 +55,25 @@ public static partial class MathX
 
     // Over an array: the fold of Max/Min over its elements; an empty array yields the fold's identity
     // (the lowest value of the type for Max, the highest for Min).
-    public static float Max(float[] p_values)
+    public static float Max(float[] p_values) => FoldMax(p_values, float.NegativeInfinity);
+    public static float Min(float[] p_values) => FoldMin(p_values, float.PositiveInfinity);
+    public static double Max(double[] p_values) => FoldMax(p_values, double.NegativeInfinity);
+    public static double Min(double[] p_values) => FoldMin(p_values, double.PositiveInfinity);
+    public static int Max(int[] p_values) => FoldMax(p_values, int.MinValue);
+    public static int Min(int[] p_values) => FoldMin(p_values, int.MaxValue);
+
+    // T.Max and T.Min of float, double and int are Math.Max and Math.Min (not-a-number included), compiled per type.
+    private static T FoldMax<T>(T[] p_values, T p_identity) where T : INumber<T>
     {
-        var result = float.NegativeInfinity;
-        foreach (var value in p_values) result = Max(result, value);
+        var result = p_identity;
+        foreach (var value in p_values) result = T.Max(result, value);
         return result;
     }
 
-    public static float Min(float[] p_values)
+    private static T FoldMin<T>(T[] p_values, T p_identity) where T : INumber<T>
     {
-        var result = float.PositiveInfinity;
-        foreach (var value in p_values) result = Min(result, value);
-        return result;
-    }
-
-    public static double Max(double[] p_values)
-    {
-        var result = double.NegativeInfinity;
-        foreach (var value in p_values) result = Max(result, value);
-        return result;
-    }
-
-    public static double Min(double[] p_values)
-    {
-        var result = double.PositiveInfinity;
-        foreach (var value in p_values) result = Min(result, value);
-        return result;
-    }
-
-    public static int Max(int[] p_values)
-    {
-        var result = int.MinValue;
-        foreach (var value in p_values) result = Max(result, value);
-        return result;
-    }
-
-    public static int Min(int[] p_values)
-    {
-        var result = int.MaxValue;
-        foreach (var value in p_values) result = Min(result, value);
+        var result = p_identity;
+        foreach (var value in p_values) result = T.Min(result, value);
         return result;
     }
 }

@@ -52,13 +52,17 @@ public static class RandomX
     /// <remarks>A zero-weight entry is never chosen, except a leading one when the draw is exactly 0.</remarks>
     public static int PickRandomFromWeightedProbabilityArray(float[] prob)
     {
-        var sums = new float[prob.Length];
-        sums[0] = prob[0];
-        for (var i = 1; i < prob.Length; i++) sums[i] = sums[i - 1] + prob[i];
-        var draw = Random.Range(0f, sums[^1]);
-        for (var i = 0; i < sums.Length; i++)
-            if (draw <= sums[i]) return i;
-        return sums.Length - 1; // rounding left the draw above the last sum
+        // The running sums are added up twice, for the total and for the walk, rather than kept in an array.
+        var total = prob[0];
+        for (var i = 1; i < prob.Length; i++) total += prob[i];
+        var draw = Random.Range(0f, total);
+        var sum = prob[0];
+        for (var i = 0; i < prob.Length - 1; i++)
+        {
+            if (draw <= sum) return i;
+            sum += prob[i + 1];
+        }
+        return prob.Length - 1; // also when rounding left the draw above the last sum
     }
 
     /// <summary>The value of the record chosen by the weighted pick over the records' weights.</summary>

@@ -8,7 +8,7 @@ namespace BrimlowTools.Core.Extensions;
 public static class RigidbodyX
 {
     /// <summary>Both roots of a·x² + b·x + c = 0, the one with the minus sign first; not-a-number for a negative discriminant.</summary>
-    public static float[] SolveQuadraticEquation(float a, float b, float c) => Ballistics.SolveQuadraticEquation(a, b, c);
+    public static float[] SolveQuadraticEquation(float a, float b, float c) => MathX.SolveQuadraticEquation(a, b, c);
 
     /// <summary>When a coordinate starting at <paramref name="start"/> with <paramref name="velocity"/> and constant <paramref name="acceleration"/> reaches <paramref name="target"/>.</summary>
     /// <remarks>

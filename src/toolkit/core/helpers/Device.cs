@@ -19,23 +19,18 @@ public sealed class Device : SingletonAutoInitialize<Device>
     /// <summary>The ratio measured in the current frame.</summary>
     public static float b_ratio;
 
-    private static Action? s_onRatioChanged;
-
     static Device() => Engine.RegisterStaticReset(static () =>
     {
         ratio = 0;
         b_ratio = 0;
-        s_onRatioChanged = null;
+        OnRatioChanged = null;
     });
 
     public static float Ratio => ratio;
 
     /// <summary>Listeners called in order when the screen's aspect ratio changes.</summary>
-    public static event Action OnRatioChanged
-    {
-        add => Swap(listeners => (Action?)Delegate.Combine(listeners, value));
-        remove => Swap(listeners => (Action?)Delegate.Remove(listeners, value));
-    }
+    /// <remarks>Adding and removing listeners is safe from any thread: the event swaps its list atomically.</remarks>
+    public static event Action? OnRatioChanged;
 
     /// <summary>The screen width divided by the display's native width.</summary>
     public static float ResolutionDownScale => (float)Screen.width / Screen.currentResolution.width;
@@ -66,20 +61,8 @@ public sealed class Device : SingletonAutoInitialize<Device>
         b_ratio = Measure();
         if (b_ratio == ratio) return;
         ratio = b_ratio;
-        s_onRatioChanged?.Invoke();
+        OnRatioChanged?.Invoke();
     }
 
     private static float Measure() => (float)Screen.width / Screen.height;
-
-    // The listener list is replaced atomically, so adding or removing never loses a concurrent change.
-    private static void Swap(Func<Action?, Action?> change)
-    {
-        Action? current, next;
-        do
-        {
-            current = s_onRatioChanged;
-            next = change(current);
-        }
-        while (Interlocked.CompareExchange(ref s_onRatioChanged, next, current) != current);
-    }
 }
