@@ -40,32 +40,17 @@ internal static class PreferencesFile
         return values;
     }
 
-    /// <summary>Writes a temporary file beside <paramref name="path"/>, flushes it to disk, then moves it over the old file.</summary>
+    /// <summary>Replaces the file at <paramref name="path"/> atomically with <paramref name="values"/>.</summary>
     public static void Write(string path, Dictionary<string, PreferenceValue> values)
-    {
-        var temp = path + ".tmp";
-        try
+        => AtomicFile.Write(path, values, static (stream, values) =>
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    WriteSection(writer, "ints", PreferenceKind.Int, values);
-                    WriteSection(writer, "floats", PreferenceKind.Float, values);
-                    WriteSection(writer, "strings", PreferenceKind.String, values);
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
+            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            writer.WriteStartObject();
+            WriteSection(writer, "ints", PreferenceKind.Int, values);
+            WriteSection(writer, "floats", PreferenceKind.Float, values);
+            WriteSection(writer, "strings", PreferenceKind.String, values);
+            writer.WriteEndObject();
+        });
 
     private static void WriteSection(Utf8JsonWriter writer, string name, PreferenceKind kind, Dictionary<string, PreferenceValue> values)
     {
@@ -100,17 +85,5 @@ internal static class PreferencesFile
         if (element.ValueKind == JsonValueKind.String && element.GetString() is "NaN" or "Infinity" or "-Infinity")
             return float.Parse(element.GetString()!, CultureInfo.InvariantCulture);
         throw new JsonException($"expected a number, found {element.ValueKind}");
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless; the next save replaces it.
-        }
     }
 }
