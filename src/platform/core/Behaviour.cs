@@ -16,6 +16,8 @@ public abstract partial class Behaviour : Component
     private bool _enabled = true;
 
     internal bool Started;
+    /// <summary>Waiting in the engine's start queue, so that enabling it again before its first frame queues it once.</summary>
+    internal bool StartQueued;
     /// <summary>OnEnable has run and OnDisable has not run since.</summary>
     internal bool EnabledInScene;
     internal int Sequence;

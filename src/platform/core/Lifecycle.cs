@@ -97,8 +97,11 @@ internal sealed class Lifecycle
         if (b.EnabledInScene)
             return;
         b.EnabledInScene = true;
-        if (!b.Started)
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
             _pendingStart.Add(b);
+        }
         Invoke(b, static x => x.InvokeOnEnable(), "OnEnable");
     }
 
@@ -219,6 +222,7 @@ internal sealed class Lifecycle
         _startBatch.Sort(ByOrder);
         foreach (var b in _startBatch)
         {
+            b.StartQueued = false;
             if (!b.IsAlive || b.Started)
                 continue;
             if (!b.EnabledInScene)
