@@ -17,6 +17,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly MouseFinger _finger = new();
     private readonly Touch[] _touches = new Touch[1];
+    private readonly AudioMixer _mixer = new();
     private SceneRenderer? _renderer;
     private int _appliedFrameRate = int.MinValue;
     private string _raylibShotFolder = "";
@@ -120,6 +121,7 @@ public sealed class DesktopHost
         FeedInput();
         Engine.Current.Tick(Raylib.GetFrameTime());
         Draw(screenshotPath);
+        _mixer.Update();
     }
 
     /// <summary>Game code may change the frame cap at any time; the window follows at the next frame.</summary>
@@ -154,6 +156,7 @@ public sealed class DesktopHost
     {
         _renderer?.Dispose();
         _renderer = null;
+        _mixer.Dispose();
         AudioDevice.Close();
         if (Raylib.IsWindowReady())
             Raylib.CloseWindow();

@@ -1,0 +1,154 @@
+using Raylib_cs;
+
+namespace OrganShot.Desktop;
+
+/// <summary>Plays the engine's queued sound requests on the sound device, after every frame.</summary>
+/// <remarks>
+/// Each clip is uploaded once, on its first request. Sounding copies are aliases of that upload, so overlapping one-shots
+/// of one clip play side by side; finished aliases are reused. A source's own voice is one alias it keeps until stopped,
+/// restarted when it loops. Without a sound device the queue is still emptied and nothing is played.
+/// </remarks>
+internal sealed class AudioMixer : IDisposable
+{
+    private const int DrainChunk = 32;
+
+    private readonly AudioRequest[] _drained = new AudioRequest[DrainChunk];
+    private readonly Dictionary<AudioClip, ClipSounds?> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _loopingVoices = new();
+
+    /// <summary>Plays what the frame asked for and restarts looping voices that reached their end.</summary>
+    public void Update()
+    {
+        var queue = AudioPlayback.Current;
+        int n;
+        while ((n = queue.Drain(_drained)) > 0)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                if (AudioDevice.Ready)
+                    Handle(in _drained[i]);
+                _drained[i] = default;
+            }
+        }
+        if (AudioDevice.Ready)
+            RestartLoops();
+    }
+
+    private void Handle(in AudioRequest request)
+    {
+        switch (request.Kind)
+        {
+            case AudioRequestKind.OneShot:
+                if (request.Clip != null && SoundsOf(request.Clip) is { } sounds)
+                    Start(sounds.Alias(sounds.Rent(hold: false)), request.Volume, request.Pitch);
+                break;
+            case AudioRequestKind.Play:
+                StopVoice(request.Voice);
+                if (request.Clip != null && SoundsOf(request.Clip) is { } owner)
+                {
+                    var voice = new Voice(owner, owner.Rent(hold: true), request.Loop);
+                    _voices[request.Voice] = voice;
+                    if (request.Loop)
+                        _loopingVoices.Add(request.Voice);
+                    Start(voice.Sound, request.Volume, request.Pitch);
+                }
+                break;
+            case AudioRequestKind.Stop:
+                StopVoice(request.Voice);
+                break;
+        }
+    }
+
+    private static void Start(Sound sound, float volume, float pitch)
+    {
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundPitch(sound, pitch);
+        Raylib.PlaySound(sound);
+    }
+
+    private void StopVoice(int voice)
+    {
+        if (!_voices.Remove(voice, out var playing))
+            return;
+        Raylib.StopSound(playing.Sound);
+        playing.Owner.Release(playing.Alias);
+        if (playing.Loop)
+            _loopingVoices.Remove(voice);
+    }
+
+    private void RestartLoops()
+    {
+        foreach (var id in _loopingVoices)
+        {
+            var sound = _voices[id].Sound;
+            if (!Raylib.IsSoundPlaying(sound))
+                Raylib.PlaySound(sound);
+        }
+    }
+
+    // Null when the clip cannot be uploaded; that is said once and the clip stays silent.
+    private ClipSounds? SoundsOf(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var known))
+            return known;
+        var wave = Raylib.LoadWaveFromMemory(".wav", clip.ToWav());
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        ClipSounds? sounds = null;
+        if (Raylib.IsSoundValid(sound))
+            sounds = new ClipSounds(sound);
+        else
+            Debug.LogWarning($"The sound '{clip.name}' could not be loaded and stays silent.");
+        _clips[clip] = sounds;
+        return sounds;
+    }
+
+    public void Dispose()
+    {
+        foreach (var sounds in _clips.Values)
+            sounds?.Unload();
+        _clips.Clear();
+        _voices.Clear();
+        _loopingVoices.Clear();
+    }
+
+    private readonly record struct Voice(ClipSounds Owner, int Alias, bool Loop)
+    {
+        public Sound Sound => Owner.Alias(Alias);
+    }
+
+    /// <summary>One clip's upload and the aliases made of it.</summary>
+    private sealed class ClipSounds(Sound upload)
+    {
+        private readonly List<Sound> _aliases = new();
+        private readonly HashSet<int> _held = new();
+
+        public Sound Alias(int index) => _aliases[index];
+
+        /// <summary>The index of an alias that is neither sounding nor held by a voice (a new one when all are busy);
+        /// with <paramref name="hold"/> it stays the caller's until <see cref="Release"/>.</summary>
+        public int Rent(bool hold)
+        {
+            var index = 0;
+            while (index < _aliases.Count && (_held.Contains(index) || Raylib.IsSoundPlaying(_aliases[index])))
+                index++;
+            if (index == _aliases.Count)
+                _aliases.Add(Raylib.LoadSoundAlias(upload));
+            if (hold)
+                _held.Add(index);
+            return index;
+        }
+
+        public void Release(int index) => _held.Remove(index);
+
+        public void Unload()
+        {
+            foreach (var alias in _aliases)
+                Raylib.UnloadSoundAlias(alias);
+            _aliases.Clear();
+            _held.Clear();
+            Raylib.UnloadSound(upload);
+        }
+    }
+}
