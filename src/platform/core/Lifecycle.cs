@@ -270,9 +270,13 @@ internal sealed class Lifecycle
         }
         catch (Exception e)
         {
-            Debug.LogError($"{e.GetType().Name} in {b.GetType().Name}.{what} on '{SafeName(b)}': {e.Message}\n{e.StackTrace}");
+            LogCallbackError(e, b, what);
         }
     }
+
+    /// <summary>The one error line for a behaviour callback that threw: the game goes on with the next callback.</summary>
+    internal static void LogCallbackError(Exception e, Behaviour b, string what)
+        => Debug.LogError($"{e.GetType().Name} in {b.GetType().Name}.{what} on '{SafeName(b)}': {e.Message}\n{e.StackTrace}");
 
     private static string SafeName(Component c) => c.IsAlive ? c.gameObject.name : "(destroyed)";
 }

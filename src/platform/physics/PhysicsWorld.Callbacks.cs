@@ -128,7 +128,7 @@ internal sealed partial class PhysicsWorld
             }
             catch (Exception e)
             {
-                LogCallbackError(e, b, enter ? "OnTriggerEnter" : "OnTriggerExit");
+                Lifecycle.LogCallbackError(e, b, enter ? "OnTriggerEnter" : "OnTriggerExit");
             }
         }
     }
@@ -146,13 +146,10 @@ internal sealed partial class PhysicsWorld
             }
             catch (Exception e)
             {
-                LogCallbackError(e, b, "OnCollisionEnter");
+                Lifecycle.LogCallbackError(e, b, "OnCollisionEnter");
             }
         }
     }
-
-    private static void LogCallbackError(Exception e, Behaviour b, string what)
-        => Debug.LogError($"{e.GetType().Name} in {b.GetType().Name}.{what} on '{(b.IsAlive ? b.gameObject.name : "(destroyed)")}': {e.Message}\n{e.StackTrace}");
 
     private readonly struct PendingCollision(Collider first, Collider second, int contactStart, int contactCount, Vector3 relativeVelocity)
     {
