@@ -11,7 +11,7 @@ internal static class HeadlessRunner
         var frames = options.Frames ?? 600;
         for (var i = 0; i < frames && !Application.QuitRequested; i++)
             engine.Tick(frame);
-        Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:F1} s of real time, {Time.time:F1} s of game time).");
+        Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:F1} s simulated, {Time.time:F1} s of game time).");
         return 0;
     }
 }
