@@ -10,7 +10,8 @@ public sealed class Engine
 {
     private static Engine? _current;
     private static readonly List<Action> StaticResets = new();
-    private readonly List<IEngineSystem> _systems = new(4);
+    private readonly List<object> _singletonSystems = new(8);
+    private readonly FrameSystems _frameSystems = new();
     private float _fixedAccumulator;
     private float _fixedClock;
     private bool _started;
@@ -77,25 +78,29 @@ public sealed class Engine
         t.End(FramePhase.Time);
 
         Input.BeginFrame();
+        _frameSystems.Run(FramePhase.Input);
         t.End(FramePhase.Input);
 
         Lifecycle.RunStarts();
+        _frameSystems.Run(FramePhase.Start);
         t.End(FramePhase.Start);
 
         RunFixedSteps();
         t.End(FramePhase.FixedSteps);
 
         Lifecycle.RunUpdate();
+        _frameSystems.Run(FramePhase.Update);
         t.End(FramePhase.Update);
 
         Coroutines.StepFrame();
+        _frameSystems.Run(FramePhase.Coroutines);
         t.End(FramePhase.Coroutines);
 
-        for (var i = 0; i < _systems.Count; i++)
-            _systems[i].FrameUpdate();
+        _frameSystems.Run(FramePhase.Tweens);
         t.End(FramePhase.Tweens);
 
         Lifecycle.RunLateUpdate();
+        _frameSystems.Run(FramePhase.LateUpdate);
         t.End(FramePhase.LateUpdate);
 
         Coroutines.StepEndOfFrame();
@@ -103,8 +108,7 @@ public sealed class Engine
         Scenes.Advance();
         Destroyer.CarryOutRequests();
         Lifecycle.Compact();
-        for (var i = 0; i < _systems.Count; i++)
-            _systems[i].EndOfFrame();
+        _frameSystems.Run(FramePhase.EndOfFrame);
         FrameEnded?.Invoke();
         t.End(FramePhase.EndOfFrame);
     }
@@ -120,20 +124,27 @@ public sealed class Engine
             _fixedClock += step;
             Time.BeginFixedStep(_fixedClock);
             Lifecycle.RunFixedUpdate();
-            for (var i = 0; i < _systems.Count; i++)
-                _systems[i].FixedStep(step);
+            _frameSystems.Run(FramePhase.FixedSteps);
             Coroutines.StepFixed();
             Time.EndFixedStep();
         }
     }
 
-    internal T GetOrAddSystem<T>(Func<T> create) where T : class, IEngineSystem
+    /// <summary>Registers <paramref name="system"/> to run in <paramref name="phase"/> of every frame, after the engine's own work there.</summary>
+    /// <remarks>Lower <paramref name="order"/> runs first; equal orders run in registration order. Registering twice is ignored.</remarks>
+    public void AddSystem(FramePhase phase, IFrameSystem system, int order = 0) => _frameSystems.Add(phase, system, order);
+
+    /// <summary>Takes <paramref name="system"/> out of <paramref name="phase"/>; safe from inside a running pass.</summary>
+    public bool RemoveSystem(FramePhase phase, IFrameSystem system) => _frameSystems.Remove(phase, system);
+
+    /// <summary>The engine's one system of type <typeparamref name="T"/>, made (and registered by its maker) on first use.</summary>
+    internal T GetOrAddSystem<T>(Func<Engine, T> create) where T : class
     {
-        foreach (var s in _systems)
+        foreach (var s in _singletonSystems)
             if (s is T found)
                 return found;
-        var made = create();
-        _systems.Add(made);
+        var made = create(this);
+        _singletonSystems.Add(made);
         return made;
     }
 

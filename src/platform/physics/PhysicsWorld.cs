@@ -12,9 +12,14 @@ namespace OrganShot.Platform;
 /// Main thread only. Callbacks may change the world (destroy, move, switch layers): those changes take effect at the next
 /// step or query.
 /// </remarks>
-internal sealed partial class PhysicsWorld : IEngineSystem
+internal sealed partial class PhysicsWorld : IFrameSystem
 {
-    private static readonly Func<PhysicsWorld> Create = static () => new PhysicsWorld();
+    private static readonly Func<Engine, PhysicsWorld> Create = static engine =>
+    {
+        var world = new PhysicsWorld();
+        engine.AddSystem(FramePhase.FixedSteps, world);
+        return world;
+    };
     private static PhysicsWorld? _latest;
 
     private readonly World _world;
@@ -73,6 +78,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem
     public int BodyCount => _bodies.Count;
 
     public bool IsDisposed => _disposed;
+
+    public void RunPhase(FramePhase phase) => FixedStep(Time.fixedDeltaTime);
 
     public void FixedStep(float fixedDeltaTime)
     {

@@ -5,7 +5,7 @@ namespace OrganShot.Platform;
 /// Bounded: with no host draining it (headless runs) the oldest requests are dropped, so memory stays flat.
 /// Main thread only; it dies with the engine.
 /// </remarks>
-internal sealed class AudioPlayback : IEngineSystem
+internal sealed class AudioPlayback
 {
     public const int Capacity = 256;
 
@@ -13,7 +13,7 @@ internal sealed class AudioPlayback : IEngineSystem
     private int _head;
     private int _count;
 
-    public static AudioPlayback Current => Engine.Current.GetOrAddSystem(static () => new AudioPlayback());
+    public static AudioPlayback Current => Engine.Current.GetOrAddSystem(static _ => new AudioPlayback());
 
     public int Count => _count;
 

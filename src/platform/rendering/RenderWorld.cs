@@ -2,7 +2,7 @@ namespace OrganShot.Platform;
 
 /// <summary>The engine's registry of cameras, lights, renderers and particle systems; steps the particles each frame.</summary>
 /// <remarks>One per engine, so a fresh engine starts empty. Main thread only.</remarks>
-internal sealed class RenderWorld : IEngineSystem
+internal sealed class RenderWorld : IFrameSystem
 {
     private readonly List<Camera> _cameras = new(2);
     private readonly List<Light> _lights = new(2);
@@ -10,7 +10,12 @@ internal sealed class RenderWorld : IEngineSystem
     private readonly List<LineRenderer> _lines = new(8);
     private readonly List<ParticleSystem> _particles = new(16);
 
-    public static RenderWorld Current => Engine.Current.GetOrAddSystem(static () => new RenderWorld());
+    public static RenderWorld Current => Engine.Current.GetOrAddSystem(static engine =>
+    {
+        var world = new RenderWorld();
+        engine.AddSystem(FramePhase.Tweens, world, order: 100); // particles move after tweens
+        return world;
+    });
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes;
@@ -95,7 +100,7 @@ internal sealed class RenderWorld : IEngineSystem
         }
     }
 
-    public void FrameUpdate()
+    public void RunPhase(FramePhase phase)
     {
         for (var i = 0; i < _particles.Count; i++)
         {

@@ -5,12 +5,17 @@ namespace OrganShot.Platform;
 /// Tweens advance in creation order. A tween created during a frame first moves on the next frame, so its duration is
 /// measured from the frame that started it. Exceptions in a tween's callbacks are logged and end that tween only.
 /// </remarks>
-internal sealed class TweenManager : IEngineSystem
+internal sealed class TweenManager : IFrameSystem
 {
     private readonly List<TweenCore> _running = new(64);
     private readonly Stack<TweenCore> _pool = new(64);
 
-    public static TweenManager Current => Engine.Current.GetOrAddSystem(static () => new TweenManager());
+    public static TweenManager Current => Engine.Current.GetOrAddSystem(static engine =>
+    {
+        var tweens = new TweenManager();
+        engine.AddSystem(FramePhase.Tweens, tweens);
+        return tweens;
+    });
 
     /// <summary>Top-level tweens and sequences still playing.</summary>
     public int RunningCount
@@ -41,7 +46,7 @@ internal sealed class TweenManager : IEngineSystem
         return core;
     }
 
-    public void FrameUpdate()
+    public void RunPhase(FramePhase phase)
     {
         var frame = Time.frameCount;
         var scaled = Time.deltaTime;

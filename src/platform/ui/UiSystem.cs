@@ -2,11 +2,11 @@ namespace OrganShot.Platform;
 
 /// <summary>Keeps the canvases of one engine: lays them out, lists their graphics in draw order and finds what lies under a point.</summary>
 /// <remarks>
-/// The layout pass runs once per frame after tweens (and again whenever a raycast or the host asks), so rectangles follow
+/// The layout pass runs once per frame after LateUpdate (and again whenever a raycast or the host asks), so rectangles follow
 /// the screen size and their parents. Root canvases draw in ascending sorting order, ties in the order they were enabled;
 /// inside a canvas, parents draw before children and siblings in order. Raycasts walk the same list from the top down.
 /// </remarks>
-internal sealed class UiSystem : IEngineSystem
+internal sealed class UiSystem : IFrameSystem
 {
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Canvas> _sorted = new(8);
@@ -16,7 +16,12 @@ internal sealed class UiSystem : IEngineSystem
     private readonly List<Component> _scratch = new(8);
     private bool _rebuilding;
 
-    public static UiSystem Current => Engine.Current.GetOrAddSystem(static () => new UiSystem());
+    public static UiSystem Current => Engine.Current.GetOrAddSystem(static engine =>
+    {
+        var ui = new UiSystem();
+        engine.AddSystem(FramePhase.LateUpdate, ui, order: 1000);
+        return ui;
+    });
 
     /// <summary>The event system that answers pointer queries (the last one enabled).</summary>
     public EventSystem? EventSystem { get; set; }
@@ -35,7 +40,7 @@ internal sealed class UiSystem : IEngineSystem
 
     public void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
-    public void FrameUpdate() => Rebuild();
+    public void RunPhase(FramePhase phase) => Rebuild();
 
     /// <summary>The object's rectangle transform, made on the spot when it still has a plain transform.</summary>
     public static RectTransform EnsureRect(GameObject go)
