@@ -51,13 +51,11 @@ public static class AnalyticsFile
         return Writer;
     }
 
-    /// <summary>Writes a float member; a value JSON cannot hold (NaN, infinity) is written as null.</summary>
+    /// <summary>Writes a float member; a value JSON cannot hold (NaN, infinity) is left out, so the line stays readable.</summary>
     public static void WriteNumber(Utf8JsonWriter writer, string member, float value)
     {
         if (float.IsFinite(value))
             writer.WriteNumber(member, value);
-        else
-            writer.WriteNull(member);
     }
 
     /// <summary>Closes the line started by <see cref="Begin"/> and appends it to the file.</summary>

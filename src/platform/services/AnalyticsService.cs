@@ -2,8 +2,8 @@ namespace OrganShot.Platform;
 
 /// <summary>The analytics service: progression, design and ad events, recorded as "analytics" lines of <see cref="AnalyticsFile"/>.</summary>
 /// <remarks>
-/// Kinds: "progression_start", "progression_complete" and "progression_fail" (the last two with "score"), "design"
-/// (with "value" when the event has one) and "ad" (with "action", "network" and "placement"). Events sent before
+/// Kinds: "progression_start", "progression_complete" and "progression_fail" (with "score"), "design"
+/// (with "value" when the event has a finite one) and "ad" (with "action", "network" and "placement"). Events sent before
 /// <see cref="Initialize"/> are recorded too: nothing a level reports is lost to start-up order. Main thread only.
 /// </remarks>
 public static class AnalyticsService
@@ -23,12 +23,11 @@ public static class AnalyticsService
         Debug.Log("Analytics service initialized, events go to " + AnalyticsFile.FileName);
     }
 
-    /// <summary>A level started, passed or failed; <paramref name="score"/> is recorded for passed and failed levels.</summary>
+    /// <summary>A level started, passed or failed; every progression line carries a score (0 for a start).</summary>
     public static void ProgressionEvent(ProgressionStatus status, string name, int score = 0)
     {
         var w = AnalyticsFile.Begin(ServiceName, KindOf(status), name);
-        if (status != ProgressionStatus.Start)
-            w.WriteNumber("score", score);
+        w.WriteNumber("score", score);
         AnalyticsFile.End();
     }
 

@@ -50,7 +50,7 @@ public sealed class LaunchTests : IDisposable
         var line = _run.RawLines()[^1];
 
         Assert.Matches(
-            """^\{"time":"\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z","realtime":0\.300,"session":1,"service":"analytics","kind":"progression_start","name":"Level_0003"\}$""",
+            """^\{"time":"\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z","realtime":0\.300,"session":1,"service":"analytics","kind":"progression_start","name":"Level_0003","score":0\}$""",
             line);
         var stamp = DateTime.Parse(_run.Lines()[^1].GetProperty("time").GetString()!, null, System.Globalization.DateTimeStyles.AdjustToUniversal);
         Assert.InRange((DateTime.UtcNow - stamp).TotalMinutes, 0, 5);

@@ -46,7 +46,7 @@ public sealed class LevelTests : IDisposable
         level.ProgressionComplete();
 
         Assert.Equal(
-            ["analytics/progression_start/Level_0003", "analytics/progression_complete/Level_0003 score 0", "analytics/design/Time:Level_0003 =32.5"],
+            ["analytics/progression_start/Level_0003 score 0", "analytics/progression_complete/Level_0003 score 0", "analytics/design/Time:Level_0003 =32.5"],
             Tail(_run.Events("analytics"), 3));
     }
 
@@ -62,7 +62,7 @@ public sealed class LevelTests : IDisposable
 
         var events = _run.Events("analytics");
         Assert.Equal(
-            ["analytics/progression_start/Level_0001", "analytics/progression_complete/Level_0001 score 0",
+            ["analytics/progression_start/Level_0001 score 0", "analytics/progression_complete/Level_0001 score 0",
              "analytics/design/Time:Level_0001 =3", "analytics/design/Time:Level_0001 =3"],
             Tail(events, 4));
     }

@@ -23,20 +23,19 @@ public sealed class AnalyticsFileTests : IDisposable
         Directory.Delete(_run.FilePath);
         level.ProgressionStart();
 
-        Assert.Equal(["analytics/progression_start/Level_0001"], _run.Events());
+        Assert.Equal(["analytics/progression_start/Level_0001 score 0"], _run.Events());
     }
 
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void DesignValueJsonCannotHold_WrittenAsNull(float value)
+    public void DesignValueJsonCannotHold_LeftOut(float value)
     {
         _run.Launch();
 
         AnalyticsService.DesignEvent("Odd", value);
 
-        var line = _run.Lines()[^1];
-        Assert.Equal(System.Text.Json.JsonValueKind.Null, line.GetProperty("value").ValueKind);
+        Assert.Equal("analytics/design/Odd", _run.Events()[^1]);
     }
 
     [Fact]
