@@ -9,8 +9,18 @@ internal static class HeadlessRunner
         var engine = Engine.Current;
         engine.Start(buildList, firstScene);
         var frames = options.Frames ?? 600;
+        var recorder = options.TimingsPath == null ? null : new EngineFrameRecorder();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < frames && !Application.QuitRequested; i++)
+        {
+            recorder?.BeforeTick();
             engine.Tick(frame);
+            recorder?.AfterTick(engine.Timings);
+            StartupTimeline.FirstFramePresented();
+        }
+        clock.Stop();
+        if (recorder != null)
+            TimingsFile.Write(options.TimingsPath!, null, recorder, clock.Elapsed.TotalSeconds);
         Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:F1} s simulated, {Time.time:F1} s of game time).");
         return 0;
     }

@@ -1,6 +1,7 @@
 using OrganShot.App;
 using OrganShot.Desktop;
 
+StartupTimeline.MarkEntry();
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -22,6 +23,9 @@ if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
     return 64;
 }
 
+// Paths the user typed are taken from the starting folder, whatever the run changes later.
+if (options.TimingsPath != null)
+    options = options with { TimingsPath = Path.GetFullPath(options.TimingsPath) };
 if (options.DataDirectory != null)
     Application.SetPersistentDataPath(options.DataDirectory);
 Screen.SetSize(options.Width, options.Height);
@@ -41,10 +45,14 @@ try
         Frames = options.Frames,
         TargetFps = options.Fps,
         ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+        DrawListPath = options.DrawListPath == null ? null : Path.GetFullPath(options.DrawListPath),
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
-    return host.Run(BuildList.Scenes, firstScene);
+    var code = host.Run(BuildList.Scenes, firstScene);
+    if (options.TimingsPath != null)
+        TimingsFile.Write(options.TimingsPath, host.Stats, null, 0);
+    return code;
 }
 finally
 {

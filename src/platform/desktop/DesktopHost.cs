@@ -24,6 +24,7 @@ public sealed class DesktopHost
     private int _raylibShotCounter;
     private bool _raylibNextShotPreexisting;
     private string? _raylibShotToRemove;
+    private string? _drawListPath;
     private int _width;
     private int _height;
 
@@ -40,6 +41,16 @@ public sealed class DesktopHost
 
     /// <summary>The scene renderer while the window is open (the benchmark draws through its shader).</summary>
     internal SceneRenderer? Renderer => _renderer;
+
+    /// <summary>What the frames cost, part by part, and their draw calls.</summary>
+    public HostFrameStats Stats { get; } = new();
+
+    /// <summary>Writes the draw list of the next frame drawn to <paramref name="path"/> (for a bare program to draw the same picture).</summary>
+    public void ExportDrawListNextFrame(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _drawListPath = path;
+    }
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -70,6 +81,8 @@ public sealed class DesktopHost
                     break;
                 }
                 var last = frames.HasValue && FrameCount + 1 >= frames.Value;
+                if (last && _options.DrawListPath != null)
+                    ExportDrawListNextFrame(_options.DrawListPath);
                 Frame(last ? shot : null);
                 if (last)
                     break;
@@ -91,7 +104,8 @@ public sealed class DesktopHost
         if (_options.Antialiasing)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        using (StartupTimeline.Measure("window"))
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
             Debug.LogError("The game window could not be opened (see the raylib lines above).");
@@ -107,21 +121,30 @@ public sealed class DesktopHost
         var monitor = Raylib.GetCurrentMonitor();
         Screen.SetDisplay(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), 96f);
         UpdateScreenSize();
-        AudioDevice.Open();
-        _renderer = new SceneRenderer();
+        using (StartupTimeline.Measure("audio device"))
+            AudioDevice.Open();
+        using (StartupTimeline.Measure("shader compile"))
+            _renderer = new SceneRenderer();
         return true;
     }
 
     /// <summary>One frame: input, engine tick, drawing; saves the picture to <paramref name="screenshotPath"/> when given.</summary>
     internal void Frame(string? screenshotPath = null)
     {
+        using var first = FrameCount == 0 ? StartupTimeline.Measure("first frame") : default;
+        var stats = Stats;
+        stats.BeginFrame();
         UpdateScreenSize();
         ApplyTargetFrameRate();
         HandleKeys(ref screenshotPath);
         FeedInput();
+        stats.End(HostPart.Input);
         Engine.Current.Tick(Raylib.GetFrameTime());
+        stats.End(HostPart.EngineTick);
         Draw(screenshotPath);
         _mixer.Update();
+        stats.End(HostPart.Audio);
+        stats.EndFrame();
     }
 
     /// <summary>Game code may change the frame cap at any time; the window follows at the next frame.</summary>
@@ -141,12 +164,27 @@ public sealed class DesktopHost
 
     private void Draw(string? screenshotPath)
     {
+        var stats = Stats;
         Raylib.BeginDrawing();
-        _renderer!.Draw(_width, _height);
-        UiPass?.Draw(_width, _height);
+        if (_drawListPath != null)
+        {
+            _renderer!.ExportNextFrame(_drawListPath);
+            _drawListPath = null;
+        }
+        _renderer!.Draw(_width, _height, stats);
+        if (UiPass != null)
+        {
+            UiPass.Draw(_width, _height);
+            stats.AddUiDrawCalls(UiPass.DrawCalls);
+        }
+        stats.End(HostPart.UiPass);
+        // A screenshot is a rare read-back from the driver: it counts with presenting, not with the host's frame work.
         if (screenshotPath != null)
             ScreenCapture.Save(screenshotPath, _width, _height);
         Raylib.EndDrawing();
+        stats.End(HostPart.Present);
+        if (FrameCount == 0)
+            StartupTimeline.FirstFramePresented();
         if (_raylibShotToRemove != null)
             RemoveRaylibDuplicate(_raylibShotToRemove);
         FrameCount++;
