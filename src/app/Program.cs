@@ -39,6 +39,7 @@ try
         Width = options.Width,
         Height = options.Height,
         Frames = options.Frames,
+        TargetFps = options.Fps,
         ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
     });
     using var ui = new UiRenderer();
