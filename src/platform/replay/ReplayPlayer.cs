@@ -1,0 +1,27 @@
+namespace OrganShot.Platform;
+
+/// <summary>Hands a <see cref="Replay"/>'s touch lists to the engine, one frame before each tick, in place of a host's input.</summary>
+public sealed class ReplayPlayer
+{
+    private readonly Replay _replay;
+
+    public ReplayPlayer(Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        _replay = replay;
+    }
+
+    /// <summary>Frames handed over so far.</summary>
+    public int FramesFed { get; private set; }
+
+    public bool IsFinished => FramesFed >= _replay.FrameCount;
+
+    /// <summary>Hands over the next frame's touches; false once every frame has been.</summary>
+    public bool FeedNextFrame()
+    {
+        if (IsFinished)
+            return false;
+        Input.SetNextFrameTouches(_replay.GetFrame(++FramesFed));
+        return true;
+    }
+}
