@@ -1,7 +1,9 @@
 namespace OrganShot.Platform;
 
-/// <summary>A recorded run: what it was recorded against (app version, seed, content) and every frame's touch list.</summary>
+/// <summary>A recorded run: what it was recorded against (app version, seed, content, the data files it started from) and every frame's touch list.</summary>
 /// <remarks>
+/// The starting files are the data directory as the run found it (saves, preferences), so that a replay on another machine
+/// begins from the same progress.
 /// Frames are numbered from 1, as <see cref="Time.frameCount"/> counts them: frame 1 is the first tick. Each frame lasts
 /// <see cref="FrameTime"/> seconds, both when recording and when playing back. Touches are kept in one growing array, so
 /// adding a frame allocates only when that array grows.
@@ -36,6 +38,9 @@ public sealed class Replay
 
     /// <summary>The <see cref="Platform.ContentHash"/> of the content folder the run was recorded against.</summary>
     public string ContentHash { get; }
+
+    /// <summary>The data directory's files when recording began, by path relative to it.</summary>
+    public IReadOnlyList<ReplayDataFile> StartingFiles { get; init; } = [];
 
     public int FrameCount => _frameCount;
 

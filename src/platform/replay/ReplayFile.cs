@@ -6,7 +6,9 @@ namespace OrganShot.Platform;
 /// <summary>Writes and reads replay files: a small binary format, little-endian, in which every record carries a CRC-32.</summary>
 /// <remarks>
 /// <para>Header: the 8 bytes "OSREPLAY"; format version (u16, now 1); app version (u16 byte count, UTF-8); seed (i32);
-/// content hash (u8 byte count, ASCII); frame time in seconds (f32, 1/60); CRC-32 of every header byte before it (u32).</para>
+/// content hash (u8 byte count, ASCII); frame time in seconds (f32, 1/60); the starting data files: their number (u16), and
+/// per file its relative path (u16 byte count, UTF-8, '/'-separated) and bytes (i32 count, then the bytes); CRC-32 of
+/// every header byte before it (u32).</para>
 /// <para>Then one record per frame, from frame 1: touch count (u8, 0 to 254); per touch 41 bytes: finger id (i32),
 /// phase (u8, the <see cref="TouchPhase"/> value), position, position at touch-down, movement since the last frame
 /// (2 × f32 each), delta time (f32), tap count (i32), pressure (f32); then CRC-32 (u32) of the frame number (i32)
@@ -46,6 +48,19 @@ public static class ReplayFile
         w.Write((byte)hash.Length);
         w.Write(hash);
         w.Write(Replay.FrameTime);
+        if (replay.StartingFiles.Count > ushort.MaxValue)
+            throw new ArgumentException("Too many starting files for a replay file.", nameof(replay));
+        w.Write((ushort)replay.StartingFiles.Count);
+        foreach (var file in replay.StartingFiles)
+        {
+            var path = Encoding.UTF8.GetBytes(file.Path);
+            if (path.Length > ushort.MaxValue)
+                throw new ArgumentException($"The starting file path '{file.Path}' is too long for a replay file.", nameof(replay));
+            w.Write((ushort)path.Length);
+            w.Write(path);
+            w.Write(file.Bytes.Length);
+            w.Write(file.Bytes);
+        }
         w.Flush();
         w.Write(Crc32.Compute(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
 
@@ -116,29 +131,60 @@ public static class ReplayFile
         var appBytes = r.Bytes(appLength);
         var seed = r.Int32();
         var hashLength = r.Byte();
-        if (!r.Has(hashLength + 8))
+        if (!r.Has(hashLength + 4))
             throw HeaderTruncated(name);
         var hashBytes = r.Bytes(hashLength);
         var frameTime = r.Single();
+        if (!r.Has(2))
+            throw HeaderTruncated(name);
+        var fileCount = r.UInt16();
+        var files = new (int Start, int PathLength, int Length)[fileCount];
+        for (var i = 0; i < fileCount; i++)
+        {
+            if (!r.Has(2))
+                throw HeaderTruncated(name);
+            var pathLength = r.UInt16();
+            if (!r.Has(pathLength + 4))
+                throw HeaderTruncated(name);
+            var start = r.Position;
+            r.Bytes(pathLength);
+            var length = r.Int32();
+            if (length < 0 || !r.Has(length))
+                throw HeaderTruncated(name);
+            r.Bytes(length);
+            files[i] = (start, pathLength, length);
+        }
+        if (!r.Has(4))
+            throw HeaderTruncated(name);
         var headerEnd = r.Position;
         if (r.UInt32() != Crc32.Compute(data[..headerEnd]))
             throw new ReplayFormatException($"{name}: the header is corrupt (checksum mismatch).");
         if (frameTime != Replay.FrameTime)
             throw new ReplayFormatException($"{name}: recorded with frames of {frameTime} s; replays play frames of 1/60 s.");
+        var strict = new UTF8Encoding(false, throwOnInvalidBytes: true);
         string appVersion, contentHash;
+        var startingFiles = new ReplayDataFile[fileCount];
         try
         {
-            appVersion = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(appBytes);
+            appVersion = strict.GetString(appBytes);
             contentHash = Encoding.ASCII.GetString(hashBytes);
+            for (var i = 0; i < fileCount; i++)
+            {
+                var (start, pathLength, length) = files[i];
+                var path = strict.GetString(data.Slice(start, pathLength));
+                if (ReplayDataFile.CheckPath(path) is { } why)
+                    throw new ReplayFormatException($"{name}: the header is corrupt (starting file {i + 1}: {why}).");
+                startingFiles[i] = new ReplayDataFile(path, data.Slice(start + pathLength + 4, length).ToArray());
+            }
         }
         catch (DecoderFallbackException)
         {
-            throw new ReplayFormatException($"{name}: the header is corrupt (the app version is not text).");
+            throw new ReplayFormatException($"{name}: the header is corrupt (a name in it is not text).");
         }
         if (appVersion.Length == 0)
             throw new ReplayFormatException($"{name}: the header is corrupt (no app version).");
 
-        var replay = new Replay(appVersion, seed, contentHash);
+        var replay = new Replay(appVersion, seed, contentHash) { StartingFiles = startingFiles };
         Span<Touch> touches = stackalloc Touch[Replay.MaxTouchesPerFrame];
         Span<byte> number = stackalloc byte[4];
         for (var frame = 1; ; frame++)

@@ -4,7 +4,10 @@ public class ReplayFileTests
 {
     private static Replay Sample()
     {
-        var replay = new Replay("0.1.0+ü", -42, "ab12");
+        var replay = new Replay("0.1.0+ü", -42, "ab12")
+        {
+            StartingFiles = [new ReplayDataFile("Save.save", [1, 2, 3]), new ReplayDataFile("saves/prefs.json", [])],
+        };
         replay.AddFrame([]);
         replay.AddFrame([new Touch(0, TouchPhase.Began, new Vector2(1.5f, 2.25f)) { deltaTime = 1f / 60f }]);
         replay.AddFrame(
@@ -24,6 +27,8 @@ public class ReplayFileTests
         var read = ReplayFile.Parse(ReplayFile.ToBytes(original), "x.replay");
 
         Assert.Equal(("0.1.0+ü", -42, "ab12", 4), (read.AppVersion, read.Seed, read.ContentHash, read.FrameCount));
+        Assert.Equal(["Save.save", "saves/prefs.json"], read.StartingFiles.Select(f => f.Path));
+        Assert.Equal([1, 2, 3], read.StartingFiles[0].Bytes);
         for (var f = 1; f <= original.FrameCount; f++)
             Assert.Equal(original.GetFrame(f).ToArray(), read.GetFrame(f).ToArray());
         Assert.Equal(BitConverter.SingleToInt32Bits(-0f), BitConverter.SingleToInt32Bits(read.GetFrame(3)[0].position.Y));
@@ -117,6 +122,50 @@ public class ReplayFileTests
         Assert.Null(e.Frame);
     }
 
+    [Theory]
+    [InlineData("../prefs.json")]
+    [InlineData("/etc/passwd")]
+    [InlineData("saves/../../x")]
+    [InlineData("C:x")]
+    [InlineData("a\\b")]
+    public void StartingFilePathThatLeavesTheDataDirectory_IsRefused(string path)
+    {
+        var replay = new Replay("1", 0, "") { StartingFiles = [new ReplayDataFile(path, [1])] };
+        var dir = Path.Combine(Path.GetTempPath(), "organshot-restore-" + Guid.NewGuid().ToString("N"));
+
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(ReplayFile.ToBytes(replay), "x.replay"));
+        Assert.StartsWith("x.replay: the header is corrupt (starting file 1: path", e.Message);
+        Assert.Throws<IOException>(() => DataDirectorySnapshot.Restore(dir, replay.StartingFiles));
+        Assert.False(Directory.Exists(dir) && Directory.EnumerateFileSystemEntries(dir).Any());
+    }
+
+    [Fact]
+    public void Snapshot_CapturesChosenFiles_AndRestoresThemElsewhere()
+    {
+        var from = Path.Combine(Path.GetTempPath(), "organshot-snap-" + Guid.NewGuid().ToString("N"));
+        var to = from + "-restored";
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(from, "saves"));
+            File.WriteAllText(Path.Combine(from, "prefs.json"), "{}");
+            File.WriteAllText(Path.Combine(from, "saves", "Save.save"), "{\"level\":3}");
+            File.WriteAllText(Path.Combine(from, "log.txt"), "noise");
+
+            var files = DataDirectorySnapshot.Capture(from, static path => path != "log.txt");
+            DataDirectorySnapshot.Restore(to, files);
+
+            Assert.Equal(["prefs.json", "saves/Save.save"], files.Select(f => f.Path));
+            Assert.Equal("{\"level\":3}", File.ReadAllText(Path.Combine(to, "saves", "Save.save")));
+            Assert.False(File.Exists(Path.Combine(to, "log.txt")));
+        }
+        finally
+        {
+            Directory.Delete(from, true);
+            if (Directory.Exists(to))
+                Directory.Delete(to, true);
+        }
+    }
+
     [Fact]
     public void TrailingBytes_AreRefused()
     {
@@ -147,7 +196,15 @@ public class ReplayFileTests
         pos += 2 + BitConverter.ToUInt16(bytes, pos);
         pos += 4;
         pos += 1 + bytes[pos];
-        pos += 4 + 4;
+        pos += 4;
+        var files = BitConverter.ToUInt16(bytes, pos);
+        pos += 2;
+        for (var i = 0; i < files; i++)
+        {
+            pos += 2 + BitConverter.ToUInt16(bytes, pos);
+            pos += 4 + BitConverter.ToInt32(bytes, pos);
+        }
+        pos += 4;
         for (var f = 1; f < frame; f++)
             pos += 1 + bytes[pos] * 41 + 4;
         return pos;
