@@ -18,6 +18,8 @@ internal sealed record AppOptions
     public string? DataDirectory { get; init; }
     public string? SafeArea { get; init; }
     public bool ShowHelp { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
 
     private static readonly AppFlag[] Flags =
     [
@@ -28,6 +30,8 @@ internal sealed record AppOptions
         new("--height", "H", "window height in pixels (default 960)", static (o, r) => o with { Height = r.PositiveInt(MaxWindowSide, " pixels") }),
         new("--data-dir", "PATH", "where progress, preferences and logs are kept", static (o, r) => o with { DataDirectory = r.Text() }),
         new("--safe-area", "x,y,w,h", "simulate a notched phone's safe area, in pixels", static (o, r) => o with { SafeArea = r.Text() }),
+        new("--record", "PATH", "record every frame's touches into a replay file at PATH", static (o, r) => o with { RecordPath = r.Text() }),
+        new("--replay", "PATH", "play the replay at PATH instead of live input, in a fresh data directory", static (o, r) => o with { ReplayPath = r.Text() }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }, Alias: "-h"),
     ];
 
@@ -61,6 +65,8 @@ internal sealed record AppOptions
     {
         if (o.ScreenshotPath != null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return $"--screenshot needs a path ending in .png, not '{o.ScreenshotPath}'.";
+        if (o.RecordPath != null && o.ReplayPath != null)
+            return "--record and --replay cannot be used together.";
         if (o.SafeArea != null)
         {
             if (ParseSafeArea(o.SafeArea) is not { } area)

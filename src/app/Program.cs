@@ -14,8 +14,19 @@ if (options.ShowHelp)
     return 0;
 }
 
-if (options.DataDirectory != null)
-    Application.SetPersistentDataPath(options.DataDirectory);
+var dataDirectory = options.DataDirectory;
+if (options.ReplayPath != null)
+{
+    // A replay brings its own starting progress: it never runs over the player's.
+    dataDirectory ??= ReplaySession.NewReplayDataDirectory();
+    if (ReplaySession.CheckReplayDataDirectory(dataDirectory) is { } notEmpty)
+    {
+        Console.Error.WriteLine(notEmpty);
+        return ReplaySession.ExitRefused;
+    }
+}
+if (dataDirectory != null)
+    Application.SetPersistentDataPath(dataDirectory);
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
     Screen.SetSafeArea(AppOptions.ParseSafeArea(options.SafeArea));
@@ -24,18 +35,44 @@ Debug.Log($"{Application.productName} {Application.version}, data in {Applicatio
 
 try
 {
+    ReplaySession? session = null;
+    if (options.ReplayPath != null)
+    {
+        session = ReplaySession.ForReplay(options.ReplayPath, out var refused);
+        if (session == null)
+        {
+            Debug.LogError(refused!);
+            return ReplaySession.ExitRefused;
+        }
+    }
+    else if (options.RecordPath != null)
+        session = ReplaySession.ForRecording(options.RecordPath, seed: null);
+
     if (options.Headless)
-        return HeadlessRunner.Run(options, BuildList.Scenes);
+        return HeadlessRunner.Run(options, BuildList.Scenes, session);
     var host = new DesktopHost(new DesktopOptions
     {
         Width = options.Width,
         Height = options.Height,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+        FixedFrameTime = session == null ? null : ReplaySession.FrameTime,
+        Replay = session?.Player,
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
-    return host.Run(BuildList.Scenes);
+    session?.BeforeStart();
+    int code;
+    try
+    {
+        code = host.Run(BuildList.Scenes);
+    }
+    catch
+    {
+        session?.Finish();
+        throw;
+    }
+    return session?.Finish() == false && code == DesktopHost.ExitOk ? 1 : code;
 }
 finally
 {

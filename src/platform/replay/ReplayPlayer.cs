@@ -11,6 +11,9 @@ public sealed class ReplayPlayer
         _replay = replay;
     }
 
+    /// <summary>The replay's number of frames.</summary>
+    public int FrameCount => _replay.FrameCount;
+
     /// <summary>Frames handed over so far.</summary>
     public int FramesFed { get; private set; }
 
