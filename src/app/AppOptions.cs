@@ -20,6 +20,8 @@ internal sealed record AppOptions
     public bool ShowHelp { get; init; }
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
+    /// <summary>The scene to start in, by name or build index, as typed.</summary>
+    public string? Scene { get; init; }
 
     private static readonly AppFlag[] Flags =
     [
@@ -32,6 +34,7 @@ internal sealed record AppOptions
         new("--safe-area", "x,y,w,h", "simulate a notched phone's safe area, in pixels", static (o, r) => o with { SafeArea = r.Text() }),
         new("--record", "PATH", "record every frame's touches into a replay file at PATH", static (o, r) => o with { RecordPath = r.Text() }),
         new("--replay", "PATH", "play the replay at PATH instead of live input, in a fresh data directory", static (o, r) => o with { ReplayPath = r.Text() }),
+        new("--scene", "NAME", "start in this scene, by name or build index (listed by --help)", static (o, r) => o with { Scene = r.Text() }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }, Alias: "-h"),
     ];
 

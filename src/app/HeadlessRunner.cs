@@ -3,13 +3,13 @@ namespace OrganShot.App;
 /// <summary>Runs the engine without a window at 60 frames per second of simulated time, as fast as it can.</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(AppOptions options, IReadOnlyList<SceneDefinition> buildList, ReplaySession? session = null)
+    public static int Run(AppOptions options, IReadOnlyList<SceneDefinition> buildList, int firstScene = 0, ReplaySession? session = null)
     {
         const float frame = 1f / 60f;
         var engine = Engine.Current;
         var player = session?.Player;
         session?.BeforeStart();
-        engine.Start(buildList);
+        engine.Start(buildList, firstScene);
         var frames = player != null ? Math.Min(options.Frames ?? int.MaxValue, session!.Replay.FrameCount) : options.Frames ?? 600;
         var finished = true;
         try

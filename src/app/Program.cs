@@ -11,7 +11,15 @@ if (options == null)
 if (options.ShowHelp)
 {
     Console.WriteLine(AppOptions.Usage);
+    Console.WriteLine(BuildList.Listing);
     return 0;
+}
+var firstScene = 0;
+if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
+{
+    Console.Error.WriteLine($"--scene: no scene is named or numbered '{options.Scene}'.");
+    Console.Error.WriteLine(BuildList.Listing);
+    return 64;
 }
 
 var dataDirectory = options.DataDirectory;
@@ -49,7 +57,7 @@ try
         session = ReplaySession.ForRecording(options.RecordPath, seed: null);
 
     if (options.Headless)
-        return HeadlessRunner.Run(options, BuildList.Scenes, session);
+        return HeadlessRunner.Run(options, BuildList.Scenes, firstScene, session);
     var host = new DesktopHost(new DesktopOptions
     {
         Width = options.Width,
@@ -65,7 +73,7 @@ try
     int code;
     try
     {
-        code = host.Run(BuildList.Scenes);
+        code = host.Run(BuildList.Scenes, firstScene);
     }
     catch
     {
