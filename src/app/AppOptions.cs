@@ -94,7 +94,7 @@ internal sealed record AppOptions
         return new Rect(v[0], v[1], v[2], v[3]);
     }
 
-    private static AppFlag? Find(string arg)
+    internal static AppFlag? Find(string arg)
     {
         foreach (var flag in Flags)
             if (flag.Name == arg || flag.Alias == arg)

@@ -14,6 +14,25 @@ if (options.ShowHelp)
     Console.WriteLine(BuildList.Listing);
     return 0;
 }
+
+// A replay is checked before anything else runs, and plays with the flags it was recorded with.
+ReplaySession? session = null;
+if (options.ReplayPath != null)
+{
+    session = ReplaySession.ForReplay(options.ReplayPath, out var refused);
+    if (session == null)
+    {
+        Console.Error.WriteLine(refused);
+        return ReplaySession.ExitRefused;
+    }
+    options = ReplayArguments.ForReplay(args, session.Replay.RunArguments, out error);
+    if (options == null)
+    {
+        Console.Error.WriteLine(error);
+        return 64;
+    }
+}
+
 var firstScene = 0;
 if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
 {
@@ -43,18 +62,8 @@ Debug.Log($"{Application.productName} {Application.version}, data in {Applicatio
 
 try
 {
-    ReplaySession? session = null;
-    if (options.ReplayPath != null)
-    {
-        session = ReplaySession.ForReplay(options.ReplayPath, out var refused);
-        if (session == null)
-        {
-            Debug.LogError(refused!);
-            return ReplaySession.ExitRefused;
-        }
-    }
-    else if (options.RecordPath != null)
-        session = ReplaySession.ForRecording(options.RecordPath, seed: null);
+    if (options.RecordPath != null)
+        session = ReplaySession.ForRecording(options.RecordPath, seed: null, ReplayArguments.ShapingRun(args));
 
     if (options.Headless)
         return HeadlessRunner.Run(options, BuildList.Scenes, firstScene, session);

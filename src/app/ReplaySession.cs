@@ -43,10 +43,12 @@ internal sealed class ReplaySession
     }
 
     /// <summary>Starts a recording against the current data directory and content; <paramref name="seed"/> null picks one.</summary>
-    public static ReplaySession ForRecording(string path, int? seed)
+    /// <param name="runArguments">The command-line flags that shape the run, replayed with it.</param>
+    public static ReplaySession ForRecording(string path, int? seed, IReadOnlyList<string> runArguments)
     {
         var replay = new Replay(Application.version, seed ?? System.Random.Shared.Next(), ContentHash.Compute(Application.contentPath))
         {
+            RunArguments = runArguments,
             StartingFiles = DataDirectorySnapshot.Capture(Application.persistentDataPath, IsStartingFile),
         };
         return new ReplaySession(replay, Path.GetFullPath(path), null);
@@ -103,6 +105,8 @@ internal sealed class ReplaySession
         Random.InitState(Replay.Seed);
         if (_recordPath != null)
             _recorder = ReplayRecorder.Attach(Replay);
+        else
+            Debug.Log($"Replaying {Replay.FrameCount} frames, seed {Replay.Seed}, flags: {(Replay.RunArguments.Count == 0 ? "none" : string.Join(' ', Replay.RunArguments))}.");
     }
 
     /// <summary>Call when the run ends, however it ends: writes the recording; for a replay, says whether it ran to its end.</summary>

@@ -24,9 +24,9 @@ public sealed class ReplayRunTests : IDisposable
     private string Rewrite(string path, string? appVersion = null, string? contentHash = null)
     {
         var original = ReplayFile.Load(path);
-        var copy = new Replay(appVersion ?? original.AppVersion, original.Seed, contentHash ?? original.ContentHash) { StartingFiles = original.StartingFiles };
+        var copy = new Replay(appVersion ?? original.AppVersion, original.Seed, contentHash ?? original.ContentHash) { StartingFiles = original.StartingFiles, RunArguments = original.RunArguments };
         for (var f = 1; f <= original.FrameCount; f++)
-            copy.AddFrame(original.GetFrame(f));
+            copy.AddFrame(original.GetFrame(f), original.GetScreen(f).Width, original.GetScreen(f).Height);
         var changed = In("changed.replay");
         ReplayFile.Save(changed, copy);
         return changed;
@@ -75,8 +75,8 @@ public sealed class ReplayRunTests : IDisposable
     public void CorruptReplay_IsRefused_NamingTheFrame()
     {
         var bytes = File.ReadAllBytes(RecordDemo());
-        // The last frames sit just before the 9-byte end record; each empty frame is 5 bytes.
-        bytes[^(9 + 5 * 3 + 1)] ^= 0x01;
+        // The last frames sit just before the 9-byte end record; each frame without touches is 9 bytes.
+        bytes[^(9 + 9 * 3 + 1)] ^= 0x01;
         var path = In("corrupt.replay");
         File.WriteAllBytes(path, bytes);
 
@@ -91,7 +91,7 @@ public sealed class ReplayRunTests : IDisposable
     {
         var bytes = File.ReadAllBytes(RecordDemo());
         var path = In("cut.replay");
-        File.WriteAllBytes(path, bytes[..^(9 + 5 * 10 + 2)]);
+        File.WriteAllBytes(path, bytes[..^(9 + 9 * 10 + 2)]);
 
         var run = AppProcess.Run("--headless", "--replay", path, "--data-dir", In("play"));
 
@@ -112,5 +112,24 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Contains("--replay needs an empty data directory", run.Errors);
         Assert.Equal(["Save.save"], Directory.GetFiles(data).Select(Path.GetFileName));
         Assert.Equal("my progress", File.ReadAllText(Path.Combine(data, "Save.save")));
+    }
+
+    [Fact]
+    public void Replay_PlaysWithTheRecordedFlags_AndRefusesNewOnes()
+    {
+        var path = In("flags.replay");
+        var rec = AppProcess.Run("--headless", "--width", "360", "--frames", "12", "--height", "640", "--data-dir", In("rec"), "--record", path);
+        Assert.True(rec.ExitCode == 0, rec.All);
+        Assert.Equal(["--width", "360", "--height", "640"], ReplayFile.Load(path).RunArguments);
+        Assert.Equal((360, 640), ReplayFile.Load(path).GetScreen(12));
+
+        var play = AppProcess.Run("--headless", "--replay", path, "--data-dir", In("play"));
+        var mixed = AppProcess.Run("--headless", "--replay", path, "--width", "720", "--data-dir", In("play2"));
+
+        Assert.True(play.ExitCode == 0, play.All);
+        Assert.Contains("Replaying 12 frames, seed ", play.Output);
+        Assert.Contains("flags: --width 360 --height 640.", play.Output);
+        Assert.Equal(64, mixed.ExitCode);
+        Assert.Contains("--replay plays with the flags it was recorded with (--width 360 --height 640); leave out --width.", mixed.Errors);
     }
 }

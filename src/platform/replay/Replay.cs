@@ -1,6 +1,6 @@
 namespace OrganShot.Platform;
 
-/// <summary>A recorded run: what it was recorded against (app version, seed, content, the data files it started from) and every frame's touch list.</summary>
+/// <summary>A recorded run: what it was recorded against (app version, seed, content, the app's flags, the data files it started from) and every frame's screen size and touch list.</summary>
 /// <remarks>
 /// The starting files are the data directory as the run found it (saves, preferences), so that a replay on another machine
 /// begins from the same progress.
@@ -19,6 +19,7 @@ public sealed class Replay
     private Touch[] _touches = new Touch[256];
     private int _touchCount;
     private int[] _frameEnds = new int[256];
+    private (ushort Width, ushort Height)[] _screens = new (ushort, ushort)[256];
     private int _frameCount;
 
     public Replay(string appVersion, int seed, string contentHash)
@@ -39,6 +40,9 @@ public sealed class Replay
     /// <summary>The <see cref="Platform.ContentHash"/> of the content folder the run was recorded against.</summary>
     public string ContentHash { get; }
 
+    /// <summary>The application's own settings of the run (its command-line flags), replayed as they were.</summary>
+    public IReadOnlyList<string> RunArguments { get; init; } = [];
+
     /// <summary>The data directory's files when recording began, by path relative to it.</summary>
     public IReadOnlyList<ReplayDataFile> StartingFiles { get; init; } = [];
 
@@ -53,15 +57,30 @@ public sealed class Replay
         return _touches.AsSpan(start, _frameEnds[frame - 1] - start);
     }
 
-    /// <summary>Appends the next frame's touch list.</summary>
-    public void AddFrame(ReadOnlySpan<Touch> touches)
+    /// <summary>The screen size in pixels during frame <paramref name="frame"/> (from 1): touches are in its pixels.</summary>
+    public (int Width, int Height) GetScreen(int frame)
+    {
+        GetFrame(frame);
+        return _screens[frame - 1];
+    }
+
+    /// <summary>Appends the next frame: its touch list and the screen size it was made on (1 to 65535 pixels a side).</summary>
+    public void AddFrame(ReadOnlySpan<Touch> touches, int screenWidth, int screenHeight)
     {
         if (touches.Length > MaxTouchesPerFrame)
             throw new ArgumentException($"A replay frame holds at most {MaxTouchesPerFrame} touches, not {touches.Length}.", nameof(touches));
+        if (screenWidth is < 1 or > ushort.MaxValue)
+            throw new ArgumentOutOfRangeException(nameof(screenWidth), screenWidth, "A screen side is 1 to 65535 pixels.");
+        if (screenHeight is < 1 or > ushort.MaxValue)
+            throw new ArgumentOutOfRangeException(nameof(screenHeight), screenHeight, "A screen side is 1 to 65535 pixels.");
         if (_touchCount + touches.Length > _touches.Length)
             Array.Resize(ref _touches, Math.Max(_touches.Length * 2, _touchCount + touches.Length));
         if (_frameCount == _frameEnds.Length)
+        {
             Array.Resize(ref _frameEnds, _frameEnds.Length * 2);
+            Array.Resize(ref _screens, _frameEnds.Length);
+        }
+        _screens[_frameCount] = ((ushort)screenWidth, (ushort)screenHeight);
         touches.CopyTo(_touches.AsSpan(_touchCount));
         _touchCount += touches.Length;
         _frameEnds[_frameCount++] = _touchCount;

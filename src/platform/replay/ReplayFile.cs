@@ -6,10 +6,12 @@ namespace OrganShot.Platform;
 /// <summary>Writes and reads replay files: a small binary format, little-endian, in which every record carries a CRC-32.</summary>
 /// <remarks>
 /// <para>Header: the 8 bytes "OSREPLAY"; format version (u16, now 1); app version (u16 byte count, UTF-8); seed (i32);
-/// content hash (u8 byte count, ASCII); frame time in seconds (f32, 1/60); the starting data files: their number (u16), and
+/// content hash (u8 byte count, ASCII); frame time in seconds (f32, 1/60); the run's arguments: their number (u16) and
+/// each as a u16 byte count and UTF-8; the starting data files: their number (u16), and
 /// per file its relative path (u16 byte count, UTF-8, '/'-separated) and bytes (i32 count, then the bytes); CRC-32 of
 /// every header byte before it (u32).</para>
-/// <para>Then one record per frame, from frame 1: touch count (u8, 0 to 254); per touch 41 bytes: finger id (i32),
+/// <para>Then one record per frame, from frame 1: touch count (u8, 0 to 254); screen width and height in pixels (2 × u16);
+/// per touch 41 bytes: finger id (i32),
 /// phase (u8, the <see cref="TouchPhase"/> value), position, position at touch-down, movement since the last frame
 /// (2 × f32 each), delta time (f32), tap count (i32), pressure (f32); then CRC-32 (u32) of the frame number (i32)
 /// followed by the record's bytes, so a frame moved, doubled or dropped fails its check too.</para>
@@ -48,6 +50,17 @@ public static class ReplayFile
         w.Write((byte)hash.Length);
         w.Write(hash);
         w.Write(Replay.FrameTime);
+        if (replay.RunArguments.Count > ushort.MaxValue)
+            throw new ArgumentException("Too many run arguments for a replay file.", nameof(replay));
+        w.Write((ushort)replay.RunArguments.Count);
+        foreach (var argument in replay.RunArguments)
+        {
+            var bytes = Encoding.UTF8.GetBytes(argument);
+            if (bytes.Length > ushort.MaxValue)
+                throw new ArgumentException("A run argument is too long for a replay file.", nameof(replay));
+            w.Write((ushort)bytes.Length);
+            w.Write(bytes);
+        }
         if (replay.StartingFiles.Count > ushort.MaxValue)
             throw new ArgumentException("Too many starting files for a replay file.", nameof(replay));
         w.Write((ushort)replay.StartingFiles.Count);
@@ -70,7 +83,10 @@ public static class ReplayFile
             w.Flush();
             var start = (int)stream.Length;
             var touches = replay.GetFrame(frame);
+            var (width, height) = replay.GetScreen(frame);
             w.Write((byte)touches.Length);
+            w.Write((ushort)width);
+            w.Write((ushort)height);
             foreach (ref readonly var t in touches)
             {
                 w.Write(t.fingerId);
@@ -137,6 +153,20 @@ public static class ReplayFile
         var frameTime = r.Single();
         if (!r.Has(2))
             throw HeaderTruncated(name);
+        var argumentCount = r.UInt16();
+        var arguments = new (int Start, int Length)[argumentCount];
+        for (var i = 0; i < argumentCount; i++)
+        {
+            if (!r.Has(2))
+                throw HeaderTruncated(name);
+            var length = r.UInt16();
+            if (!r.Has(length))
+                throw HeaderTruncated(name);
+            arguments[i] = (r.Position, length);
+            r.Bytes(length);
+        }
+        if (!r.Has(2))
+            throw HeaderTruncated(name);
         var fileCount = r.UInt16();
         var files = new (int Start, int PathLength, int Length)[fileCount];
         for (var i = 0; i < fileCount; i++)
@@ -164,8 +194,11 @@ public static class ReplayFile
         var strict = new UTF8Encoding(false, throwOnInvalidBytes: true);
         string appVersion, contentHash;
         var startingFiles = new ReplayDataFile[fileCount];
+        var runArguments = new string[argumentCount];
         try
         {
+            for (var i = 0; i < argumentCount; i++)
+                runArguments[i] = strict.GetString(data.Slice(arguments[i].Start, arguments[i].Length));
             appVersion = strict.GetString(appBytes);
             contentHash = Encoding.ASCII.GetString(hashBytes);
             for (var i = 0; i < fileCount; i++)
@@ -184,7 +217,7 @@ public static class ReplayFile
         if (appVersion.Length == 0)
             throw new ReplayFormatException($"{name}: the header is corrupt (no app version).");
 
-        var replay = new Replay(appVersion, seed, contentHash) { StartingFiles = startingFiles };
+        var replay = new Replay(appVersion, seed, contentHash) { StartingFiles = startingFiles, RunArguments = runArguments };
         Span<Touch> touches = stackalloc Touch[Replay.MaxTouchesPerFrame];
         Span<byte> number = stackalloc byte[4];
         for (var frame = 1; ; frame++)
@@ -206,8 +239,10 @@ public static class ReplayFile
                     throw new ReplayFormatException($"{name}: {data.Length - r.Position} unexpected bytes after the end record.", frame);
                 return replay;
             }
-            if (!r.Has(count * TouchSize + 4))
+            if (!r.Has(4 + count * TouchSize + 4))
                 throw new ReplayFormatException($"{name}: truncated in frame {frame} (the file ends inside it).", frame);
+            var width = r.UInt16();
+            var height = r.UInt16();
             for (var i = 0; i < count; i++)
             {
                 var id = r.Int32();
@@ -229,7 +264,9 @@ public static class ReplayFile
             for (var i = 0; i < count; i++)
                 if (!Enum.IsDefined(touches[i].phase))
                     throw new ReplayFormatException($"{name}: frame {frame} is corrupt (touch {i + 1} has an unknown phase {(int)touches[i].phase}).", frame);
-            replay.AddFrame(touches[..count]);
+            if (width == 0 || height == 0)
+                throw new ReplayFormatException($"{name}: frame {frame} is corrupt (a screen of {width}x{height} pixels).", frame);
+            replay.AddFrame(touches[..count], width, height);
         }
     }
 

@@ -1,6 +1,7 @@
 namespace OrganShot.Platform;
 
-/// <summary>Hands a <see cref="Replay"/>'s touch lists to the engine, one frame before each tick, in place of a host's input.</summary>
+/// <summary>Hands a <see cref="Replay"/>'s touch lists and screen sizes to the engine, one frame before each tick, in place of a host's input.</summary>
+/// <remarks>The recorded screen size wins over the window's: touches are in its pixels, and layout and aiming depend on it.</remarks>
 public sealed class ReplayPlayer
 {
     private readonly Replay _replay;
@@ -24,7 +25,10 @@ public sealed class ReplayPlayer
     {
         if (IsFinished)
             return false;
-        Input.SetNextFrameTouches(_replay.GetFrame(++FramesFed));
+        var frame = ++FramesFed;
+        var (width, height) = _replay.GetScreen(frame);
+        Screen.SetSize(width, height);
+        Input.SetNextFrameTouches(_replay.GetFrame(frame));
         return true;
     }
 }

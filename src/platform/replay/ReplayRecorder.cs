@@ -1,6 +1,6 @@
 namespace OrganShot.Platform;
 
-/// <summary>Appends each frame's touch list to a <see cref="Replay"/>, at the frame's input step, before any input handling.</summary>
+/// <summary>Appends each frame's touch list and screen size to a <see cref="Replay"/>, at the frame's input step, before any input handling.</summary>
 /// <remarks>Attach it before the first frame to be recorded; the frames it sees are those the engine ticked while attached.</remarks>
 public sealed class ReplayRecorder : IFrameSystem
 {
@@ -20,5 +20,5 @@ public sealed class ReplayRecorder : IFrameSystem
 
     public void Detach() => Engine.Current.RemoveSystem(FramePhase.Input, this);
 
-    public void RunPhase(FramePhase phase) => Replay.AddFrame(Input.Touches);
+    public void RunPhase(FramePhase phase) => Replay.AddFrame(Input.Touches, Screen.width, Screen.height);
 }

@@ -6,16 +6,17 @@ public class ReplayFileTests
     {
         var replay = new Replay("0.1.0+ü", -42, "ab12")
         {
+            RunArguments = ["--width", "1080", "--scene", "Niveau é"],
             StartingFiles = [new ReplayDataFile("Save.save", [1, 2, 3]), new ReplayDataFile("saves/prefs.json", [])],
         };
-        replay.AddFrame([]);
-        replay.AddFrame([new Touch(0, TouchPhase.Began, new Vector2(1.5f, 2.25f)) { deltaTime = 1f / 60f }]);
+        replay.AddFrame([], 540, 960);
+        replay.AddFrame([new Touch(0, TouchPhase.Began, new Vector2(1.5f, 2.25f)) { deltaTime = 1f / 60f }], 540, 960);
         replay.AddFrame(
         [
             new Touch(0, TouchPhase.Moved, new Vector2(3f, -0f), new Vector2(1.5f, -2.25f)) { rawPosition = new Vector2(1.5f, 2.25f), tapCount = 2, pressure = 0.5f },
             new Touch(9, TouchPhase.Canceled, new Vector2(float.MaxValue, float.Epsilon)),
-        ]);
-        replay.AddFrame([]);
+        ], 1080, 1920);
+        replay.AddFrame([], 65535, 1);
         return replay;
     }
 
@@ -28,6 +29,8 @@ public class ReplayFileTests
 
         Assert.Equal(("0.1.0+ü", -42, "ab12", 4), (read.AppVersion, read.Seed, read.ContentHash, read.FrameCount));
         Assert.Equal(["Save.save", "saves/prefs.json"], read.StartingFiles.Select(f => f.Path));
+        Assert.Equal(["--width", "1080", "--scene", "Niveau é"], read.RunArguments);
+        Assert.Equal([(540, 960), (540, 960), (1080, 1920), (65535, 1)], Enumerable.Range(1, 4).Select(read.GetScreen));
         Assert.Equal([1, 2, 3], read.StartingFiles[0].Bytes);
         for (var f = 1; f <= original.FrameCount; f++)
             Assert.Equal(original.GetFrame(f).ToArray(), read.GetFrame(f).ToArray());
@@ -63,7 +66,7 @@ public class ReplayFileTests
     public void Truncation_NamesTheFrame(int frame, string message)
     {
         var bytes = ReplayFile.ToBytes(Sample());
-        // Cut one byte into the frame's record: after its touch count.
+        // Cut one byte into the frame's record: just after its touch count.
         var cut = FrameStart(bytes, frame) + (frame == 5 ? 0 : 1);
 
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(bytes.AsSpan(0, cut), "x.replay"));
@@ -78,7 +81,7 @@ public class ReplayFileTests
     public void DamageInsideAFrame_NamesThatFrame(int frame)
     {
         var bytes = ReplayFile.ToBytes(Sample());
-        bytes[FrameStart(bytes, frame) + 6] ^= 0x40;
+        bytes[FrameStart(bytes, frame) + 10] ^= 0x40;
 
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(bytes, "x.replay"));
 
@@ -90,8 +93,8 @@ public class ReplayFileTests
     public void SwappedFrames_FailTheirCheck()
     {
         var replay = new Replay("1", 0, "");
-        replay.AddFrame([new Touch(1, TouchPhase.Began, Vector2.One)]);
-        replay.AddFrame([new Touch(2, TouchPhase.Began, Vector2.One)]);
+        replay.AddFrame([new Touch(1, TouchPhase.Began, Vector2.One)], 540, 960);
+        replay.AddFrame([new Touch(2, TouchPhase.Began, Vector2.One)], 540, 960);
         var bytes = ReplayFile.ToBytes(replay);
         var one = FrameStart(bytes, 1);
         var size = FrameStart(bytes, 2) - one;
@@ -197,6 +200,10 @@ public class ReplayFileTests
         pos += 4;
         pos += 1 + bytes[pos];
         pos += 4;
+        var arguments = BitConverter.ToUInt16(bytes, pos);
+        pos += 2;
+        for (var i = 0; i < arguments; i++)
+            pos += 2 + BitConverter.ToUInt16(bytes, pos);
         var files = BitConverter.ToUInt16(bytes, pos);
         pos += 2;
         for (var i = 0; i < files; i++)
@@ -206,7 +213,7 @@ public class ReplayFileTests
         }
         pos += 4;
         for (var f = 1; f < frame; f++)
-            pos += 1 + bytes[pos] * 41 + 4;
+            pos += 1 + 4 + bytes[pos] * 41 + 4;
         return pos;
     }
 }
