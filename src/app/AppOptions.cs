@@ -22,6 +22,11 @@ internal sealed record AppOptions
     public string? ReplayPath { get; init; }
     /// <summary>The scene to start in, by name or build index, as typed.</summary>
     public string? Scene { get; init; }
+    /// <summary>The window's frame cap; 0 draws as fast as the machine allows.</summary>
+    public int Fps { get; init; } = 60;
+
+    /// <summary>Caps above this are refused: no display refreshes faster, and a typo should not pass as a setting.</summary>
+    public const int MaxFps = 1000;
 
     private static readonly AppFlag[] Flags =
     [
@@ -35,6 +40,7 @@ internal sealed record AppOptions
         new("--record", "PATH", "record every frame's touches into a replay file at PATH", static (o, r) => o with { RecordPath = r.Text() }),
         new("--replay", "PATH", "play the replay at PATH instead of live input, in a fresh data directory", static (o, r) => o with { ReplayPath = r.Text() }),
         new("--scene", "NAME", "start in this scene, by name or build index (listed by --help)", static (o, r) => o with { Scene = r.Text() }),
+        new("--fps", "N", "frame cap of the window, 0 for none (default 60)", static (o, r) => o with { Fps = r.NonNegativeInt(MaxFps, " frames per second") }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }, Alias: "-h"),
     ];
 

@@ -72,6 +72,7 @@ try
         Width = options.Width,
         Height = options.Height,
         Frames = options.Frames,
+        TargetFps = options.Fps,
         ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
         FixedFrameTime = session == null ? null : ReplaySession.FrameTime,
         Replay = session?.Player,
