@@ -6,21 +6,37 @@ if (options == null)
 {
     Console.Error.WriteLine(error);
     Console.Error.WriteLine(AppOptions.Usage);
-    return 64;
+    return ExitCodes.Usage;
 }
 if (options.ShowHelp)
 {
     Console.WriteLine(AppOptions.Usage);
-    return 0;
+    return ExitCodes.Ok;
 }
 
-if (options.DataDirectory != null)
-    Application.SetPersistentDataPath(options.DataDirectory);
+// Paths the user named are resolved against the folder the game was started from, before anything else runs.
+string? screenshotPath = null;
+if (options.ScreenshotPath != null)
+{
+    try
+    {
+        screenshotPath = Path.GetFullPath(options.ScreenshotPath);
+    }
+    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+    {
+        Console.Error.WriteLine($"--screenshot '{options.ScreenshotPath}' is not a usable path ({e.Message}).");
+        return ExitCodes.Usage;
+    }
+}
+if (!DataDirectoryChoice.Apply(options.DataDirectory, Application.DefaultDataPath(), Console.Error))
+    return ExitCodes.NoDataDirectory;
+
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
     Screen.SetSafeArea(AppOptions.ParseSafeArea(options.SafeArea));
-Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "log.txt"));
-Debug.Log($"{Application.productName} {Application.version}, data in {Application.persistentDataPath}");
+if (Application.persistentDataIsKept)
+    Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "log.txt"));
+Debug.Log($"{Application.productName} {Application.version}, data in {Application.persistentDataPath}{(Application.persistentDataIsKept ? "" : " (not kept)")}");
 
 try
 {
@@ -31,7 +47,7 @@ try
         Width = options.Width,
         Height = options.Height,
         Frames = options.Frames,
-        ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+        ScreenshotPath = screenshotPath,
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
@@ -40,4 +56,5 @@ try
 finally
 {
     Debug.CloseLogFile();
+    DataDirectoryChoice.CleanUp();
 }
