@@ -20,6 +20,11 @@ internal sealed record AppOptions
     public bool ShowHelp { get; init; }
     /// <summary>The scene to start in, by name or build index, as typed.</summary>
     public string? Scene { get; init; }
+    /// <summary>The window's frame cap; 0 draws as fast as the machine allows.</summary>
+    public int Fps { get; init; } = 60;
+
+    /// <summary>Caps above this are refused: no display refreshes faster, and a typo should not pass as a setting.</summary>
+    public const int MaxFps = 1000;
 
     private static readonly AppFlag[] Flags =
     [
@@ -31,6 +36,7 @@ internal sealed record AppOptions
         new("--data-dir", "PATH", "where progress, preferences and logs are kept", static (o, r) => o with { DataDirectory = r.Text() }),
         new("--safe-area", "x,y,w,h", "simulate a notched phone's safe area, in pixels", static (o, r) => o with { SafeArea = r.Text() }),
         new("--scene", "NAME", "start in this scene, by name or build index (listed by --help)", static (o, r) => o with { Scene = r.Text() }),
+        new("--fps", "N", "frame cap of the window, 0 for none (default 60)", static (o, r) => o with { Fps = r.NonNegativeInt(MaxFps, " frames per second") }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }, Alias: "-h"),
     ];
 

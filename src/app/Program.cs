@@ -55,6 +55,7 @@ try
         Width = options.Width,
         Height = options.Height,
         Frames = options.Frames,
+        TargetFps = options.Fps,
         ScreenshotPath = screenshotPath,
     });
     using var ui = new UiRenderer();
