@@ -14,6 +14,25 @@ if (options.ShowHelp)
     Console.WriteLine(BuildList.Listing);
     return ExitCodes.Ok;
 }
+
+// A replay is checked before anything else runs, and plays with the flags it was recorded with.
+ReplaySession? session = null;
+if (options.ReplayPath != null)
+{
+    session = ReplaySession.ForReplay(options.ReplayPath, out var refused);
+    if (session == null)
+    {
+        Console.Error.WriteLine(refused);
+        return ReplaySession.ExitRefused;
+    }
+    options = ReplayArguments.ForReplay(args, session.Replay.RunArguments, out error);
+    if (options == null)
+    {
+        Console.Error.WriteLine(error);
+        return ExitCodes.Usage;
+    }
+}
+
 var firstScene = 0;
 if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
 {
@@ -36,7 +55,18 @@ if (options.ScreenshotPath != null)
         return ExitCodes.Usage;
     }
 }
-if (!DataDirectoryChoice.Apply(options.DataDirectory, Application.DefaultDataPath(), Console.Error))
+var dataDirectory = options.DataDirectory;
+if (options.ReplayPath != null)
+{
+    // A replay brings its own starting progress: it never runs over the player's.
+    dataDirectory ??= ReplaySession.NewReplayDataDirectory();
+    if (ReplaySession.CheckReplayDataDirectory(dataDirectory) is { } notEmpty)
+    {
+        Console.Error.WriteLine(notEmpty);
+        return ReplaySession.ExitRefused;
+    }
+}
+if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), Console.Error))
     return ExitCodes.NoDataDirectory;
 
 Screen.SetSize(options.Width, options.Height);
@@ -48,8 +78,11 @@ Debug.Log($"{Application.productName} {Application.version}, data in {Applicatio
 
 try
 {
+    if (options.RecordPath != null)
+        session = ReplaySession.ForRecording(options.RecordPath, seed: null, ReplayArguments.ShapingRun(args));
+
     if (options.Headless)
-        return HeadlessRunner.Run(options, BuildList.Scenes, firstScene);
+        return HeadlessRunner.Run(options, BuildList.Scenes, firstScene, session);
     var host = new DesktopHost(new DesktopOptions
     {
         Width = options.Width,
@@ -57,10 +90,23 @@ try
         Frames = options.Frames,
         TargetFps = options.Fps,
         ScreenshotPath = screenshotPath,
+        FixedFrameTime = session == null ? null : ReplaySession.FrameTime,
+        Replay = session?.Player,
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
-    return host.Run(BuildList.Scenes, firstScene);
+    session?.BeforeStart();
+    int code;
+    try
+    {
+        code = host.Run(BuildList.Scenes, firstScene);
+    }
+    catch
+    {
+        session?.Finish();
+        throw;
+    }
+    return session?.Finish() == false && code == DesktopHost.ExitOk ? 1 : code;
 }
 finally
 {

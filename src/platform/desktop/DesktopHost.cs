@@ -74,7 +74,9 @@ public sealed class DesktopHost
                         DrawOnly(shot);
                     break;
                 }
-                var last = frames.HasValue && FrameCount + 1 >= frames.Value;
+                var replay = _options.Replay;
+                var last = (frames.HasValue && FrameCount + 1 >= frames.Value)
+                    || (replay != null && replay.FramesFed + 1 >= replay.FrameCount);
                 Frame(last ? shot : null);
                 if (last)
                     break;
@@ -129,8 +131,11 @@ public sealed class DesktopHost
         UpdateScreenSize();
         ApplyTargetFrameRate();
         HandleKeys(ref screenshotPath);
-        FeedInput();
-        Engine.Current.Tick(Raylib.GetFrameTime());
+        if (_options.Replay is { } replay)
+            replay.FeedNextFrame();
+        else
+            FeedInput();
+        Engine.Current.Tick(_options.FixedFrameTime ?? Raylib.GetFrameTime());
         Draw(screenshotPath);
         _mixer.Update();
     }
