@@ -32,7 +32,6 @@ public static class AtomicFile
         ArgumentNullException.ThrowIfNull(write);
         var target = ResolveTarget(path);
         var directory = Path.GetDirectoryName(target) ?? ".";
-        RemoveTemporariesOfDeadWriters(target);
         var (stream, temporary) = CreateTemporary(target);
         try
         {
@@ -50,6 +49,8 @@ public static class AtomicFile
             throw;
         }
         SyncDirectory(directory);
+        // After the write, so that tidying never delays the first save of a run.
+        RemoveTemporariesOfDeadWriters(target);
     }
 
     /// <summary>Flushes a directory's entries (a rename in it) to the disk; false where the system cannot, which changes nothing else.</summary>
@@ -158,6 +159,8 @@ public static class AtomicFile
 
     private static bool IsRunning(int pid)
     {
+        if (OperatingSystem.IsLinux())
+            return Directory.Exists("/proc/" + pid.ToString(CultureInfo.InvariantCulture));
         try
         {
             using var process = Process.GetProcessById(pid);
