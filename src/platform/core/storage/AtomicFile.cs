@@ -58,16 +58,14 @@ public static class AtomicFile
     {
         if (OperatingSystem.IsWindows())
             return false;
-        var fd = Native.open(directory, 0);
-        if (fd < 0)
-            return false;
         try
         {
-            return Native.fsync(fd) == 0;
+            // Linux names its C library exactly: looking "libc" up by the general name costs a few milliseconds at the first save.
+            return OperatingSystem.IsLinux() ? LinuxC.SyncDirectory(directory) : UnixC.SyncDirectory(directory);
         }
-        finally
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _ = Native.close(fd);
+            return false;
         }
     }
 
@@ -188,15 +186,51 @@ public static class AtomicFile
         }
     }
 
-    private static class Native
+    private static class LinuxC
     {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+        private const string Library = "libc.so.6";
 
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
+        public static bool SyncDirectory(string directory)
+        {
+            var fd = open(directory, 0);
+            if (fd < 0)
+                return false;
+            var ok = fsync(fd) == 0;
+            _ = close(fd);
+            return ok;
+        }
 
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
+        [DllImport(Library, SetLastError = true)]
+        private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport(Library, SetLastError = true)]
+        private static extern int fsync(int fd);
+
+        [DllImport(Library, SetLastError = true)]
+        private static extern int close(int fd);
+    }
+
+    private static class UnixC
+    {
+        private const string Library = "libc";
+
+        public static bool SyncDirectory(string directory)
+        {
+            var fd = open(directory, 0);
+            if (fd < 0)
+                return false;
+            var ok = fsync(fd) == 0;
+            _ = close(fd);
+            return ok;
+        }
+
+        [DllImport(Library, SetLastError = true)]
+        private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport(Library, SetLastError = true)]
+        private static extern int fsync(int fd);
+
+        [DllImport(Library, SetLastError = true)]
+        private static extern int close(int fd);
     }
 }
