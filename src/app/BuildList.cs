@@ -20,11 +20,11 @@ internal static class BuildList
     /// <summary>The scene lines of the help text: build index and name.</summary>
     public static string Listing { get; } = WriteListing();
 
-    /// <summary>Finds a scene by its name (in any letter case) or by its build index written as a whole number.</summary>
+    /// <summary>Finds a scene by its exact name or by its build index written as a whole number.</summary>
     public static bool TryFind(string nameOrIndex, out int index)
     {
         for (index = 0; index < Scenes.Count; index++)
-            if (string.Equals(Scenes[index].Name, nameOrIndex, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(Scenes[index].Name, nameOrIndex, StringComparison.Ordinal))
                 return true;
         if (int.TryParse(nameOrIndex, NumberStyles.None, CultureInfo.InvariantCulture, out index) && index < Scenes.Count)
             return true;

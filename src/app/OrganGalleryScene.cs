@@ -3,7 +3,7 @@ namespace OrganShot.App;
 /// <summary>Every organ shape side by side on a tray, slowly turning, so their looks can be judged together.</summary>
 internal sealed class OrganGalleryScene : SceneDefinition
 {
-    public override string Name => "Organs";
+    public override string Name => "organs";
 
     /// <summary>The organs in gallery order with the colour each is drawn in.</summary>
     public static readonly (MeshShape Shape, Color Color)[] Organs =

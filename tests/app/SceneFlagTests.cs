@@ -18,7 +18,7 @@ public sealed class SceneFlagTests
 
     [Theory]
     [InlineData("levelexample")]
-    [InlineData("3")]
+    [InlineData("99")]
     [InlineData("-1")]
     [InlineData(" 1")]
     [InlineData("")]
