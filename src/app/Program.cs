@@ -6,13 +6,13 @@ if (options == null)
 {
     Console.Error.WriteLine(error);
     Console.Error.WriteLine(AppOptions.Usage);
-    return 64;
+    return ExitCodes.Usage;
 }
 if (options.ShowHelp)
 {
     Console.WriteLine(AppOptions.Usage);
     Console.WriteLine(BuildList.Listing);
-    return 0;
+    return ExitCodes.Ok;
 }
 
 // A replay is checked before anything else runs, and plays with the flags it was recorded with.
@@ -29,7 +29,7 @@ if (options.ReplayPath != null)
     if (options == null)
     {
         Console.Error.WriteLine(error);
-        return 64;
+        return ExitCodes.Usage;
     }
 }
 
@@ -38,9 +38,23 @@ if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
 {
     Console.Error.WriteLine($"--scene: no scene is named or numbered '{options.Scene}'.");
     Console.Error.WriteLine(BuildList.Listing);
-    return 64;
+    return ExitCodes.Usage;
 }
 
+// Paths the user named are resolved against the folder the game was started from, before anything else runs.
+string? screenshotPath = null;
+if (options.ScreenshotPath != null)
+{
+    try
+    {
+        screenshotPath = Path.GetFullPath(options.ScreenshotPath);
+    }
+    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+    {
+        Console.Error.WriteLine($"--screenshot '{options.ScreenshotPath}' is not a usable path ({e.Message}).");
+        return ExitCodes.Usage;
+    }
+}
 var dataDirectory = options.DataDirectory;
 if (options.ReplayPath != null)
 {
@@ -52,13 +66,15 @@ if (options.ReplayPath != null)
         return ReplaySession.ExitRefused;
     }
 }
-if (dataDirectory != null)
-    Application.SetPersistentDataPath(dataDirectory);
+if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), Console.Error))
+    return ExitCodes.NoDataDirectory;
+
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
     Screen.SetSafeArea(AppOptions.ParseSafeArea(options.SafeArea));
-Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "log.txt"));
-Debug.Log($"{Application.productName} {Application.version}, data in {Application.persistentDataPath}");
+if (Application.persistentDataIsKept)
+    Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "log.txt"));
+Debug.Log($"{Application.productName} {Application.version}, data in {Application.persistentDataPath}{(Application.persistentDataIsKept ? "" : " (not kept)")}");
 
 try
 {
@@ -73,7 +89,7 @@ try
         Height = options.Height,
         Frames = options.Frames,
         TargetFps = options.Fps,
-        ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+        ScreenshotPath = screenshotPath,
         FixedFrameTime = session == null ? null : ReplaySession.FrameTime,
         Replay = session?.Player,
     });
@@ -95,4 +111,5 @@ try
 finally
 {
     Debug.CloseLogFile();
+    DataDirectoryChoice.CleanUp();
 }

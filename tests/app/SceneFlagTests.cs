@@ -8,6 +8,7 @@ public sealed class SceneFlagTests
     [Theory]
     [InlineData("LevelExample", 1)]
     [InlineData("LevelExampleLevel", 2)]
+    [InlineData("MenuExample", 3)]
     [InlineData("0", 0)]
     [InlineData("2", 2)]
     public void TryFind_ByNameOrBuildIndex(string text, int expected)
