@@ -18,6 +18,8 @@ internal sealed record AppOptions
     public string? DataDirectory { get; init; }
     public string? SafeArea { get; init; }
     public bool ShowHelp { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
     /// <summary>The scene to start in, by name or build index, as typed.</summary>
     public string? Scene { get; init; }
     /// <summary>The window's frame cap; 0 draws as fast as the machine allows.</summary>
@@ -39,6 +41,8 @@ internal sealed record AppOptions
         new("--height", "H", "window height in pixels (default 960)", static (o, r) => o with { Height = r.PositiveInt(MaxWindowSide, " pixels") }),
         new("--data-dir", "PATH", "where progress, preferences and logs are kept", static (o, r) => o with { DataDirectory = r.Text() }),
         new("--safe-area", "x,y,w,h", "simulate a notched phone's safe area, in pixels", static (o, r) => o with { SafeArea = r.Text() }),
+        new("--record", "PATH", "record every frame's touches into a replay file at PATH", static (o, r) => o with { RecordPath = r.Text() }),
+        new("--replay", "PATH", "play the replay at PATH instead of live input, in a fresh data directory", static (o, r) => o with { ReplayPath = r.Text() }),
         new("--scene", "NAME", "start in this scene, by name or build index (listed by --help)", static (o, r) => o with { Scene = r.Text() }),
         new("--fps", "N", "frame cap of the window, 0 for none (default 60)", static (o, r) => o with { Fps = r.NonNegativeInt(MaxFps, " frames per second") }),
         new("--timings", "PATH", "write start-up and frame timings as JSON at PATH when the run ends", static (o, r) => o with { TimingsPath = r.Text() }),
@@ -76,6 +80,8 @@ internal sealed record AppOptions
     {
         if (o.ScreenshotPath != null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return $"--screenshot needs a path ending in .png, not '{o.ScreenshotPath}'.";
+        if (o.RecordPath != null && o.ReplayPath != null)
+            return "--record and --replay cannot be used together.";
         if (o.SafeArea != null)
         {
             if (ParseSafeArea(o.SafeArea) is not { } area)
@@ -100,7 +106,7 @@ internal sealed record AppOptions
         return new Rect(v[0], v[1], v[2], v[3]);
     }
 
-    private static AppFlag? Find(string arg)
+    internal static AppFlag? Find(string arg)
     {
         foreach (var flag in Flags)
             if (flag.Name == arg || flag.Alias == arg)

@@ -14,6 +14,8 @@ internal static class BuildList
         new DemoScene(),
         new LevelExampleScene(LevelExampleLevelIndex),
         new LevelExampleLevelScene(),
+        new MenuExampleScene(),
+        new OrganGalleryScene(),
     ];
 
     /// <summary>The scene lines of the help text: build index and name.</summary>

@@ -7,54 +7,133 @@ if (options == null)
 {
     Console.Error.WriteLine(error);
     Console.Error.WriteLine(AppOptions.Usage);
-    return 64;
+    return ExitCodes.Usage;
 }
 if (options.ShowHelp)
 {
     Console.WriteLine(AppOptions.Usage);
     Console.WriteLine(BuildList.Listing);
-    return 0;
+    return ExitCodes.Ok;
 }
+
+// A replay is checked before anything else runs, and plays with the flags it was recorded with.
+ReplaySession? session = null;
+if (options.ReplayPath != null)
+{
+    session = ReplaySession.ForReplay(options.ReplayPath, out var refused);
+    if (session == null)
+    {
+        Console.Error.WriteLine(refused);
+        return ReplaySession.ExitRefused;
+    }
+    options = ReplayArguments.ForReplay(args, session.Replay.RunArguments, out error);
+    if (options == null)
+    {
+        Console.Error.WriteLine(error);
+        return ExitCodes.Usage;
+    }
+}
+
 var firstScene = 0;
 if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
 {
     Console.Error.WriteLine($"--scene: no scene is named or numbered '{options.Scene}'.");
     Console.Error.WriteLine(BuildList.Listing);
-    return 64;
+    return ExitCodes.Usage;
 }
 
-// Paths the user typed are taken from the starting folder, whatever the run changes later.
-if (options.TimingsPath != null)
-    options = options with { TimingsPath = Path.GetFullPath(options.TimingsPath) };
-if (options.DataDirectory != null)
-    Application.SetPersistentDataPath(options.DataDirectory);
+// Paths the user named are resolved against the folder the game was started from, before anything else runs.
+if (!TryFullPath("--timings", options.TimingsPath, out var timingsPath) || !TryFullPath("--draw-list", options.DrawListPath, out var drawListPath))
+    return ExitCodes.Usage;
+options = options with { TimingsPath = timingsPath };
+string? screenshotPath = null;
+if (options.ScreenshotPath != null)
+{
+    try
+    {
+        screenshotPath = Path.GetFullPath(options.ScreenshotPath);
+    }
+    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+    {
+        Console.Error.WriteLine($"--screenshot '{options.ScreenshotPath}' is not a usable path ({e.Message}).");
+        return ExitCodes.Usage;
+    }
+}
+var dataDirectory = options.DataDirectory;
+if (options.ReplayPath != null)
+{
+    // A replay brings its own starting progress: it never runs over the player's.
+    dataDirectory ??= ReplaySession.NewReplayDataDirectory();
+    if (ReplaySession.CheckReplayDataDirectory(dataDirectory) is { } notEmpty)
+    {
+        Console.Error.WriteLine(notEmpty);
+        return ReplaySession.ExitRefused;
+    }
+}
+if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), Console.Error))
+    return ExitCodes.NoDataDirectory;
+
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
     Screen.SetSafeArea(AppOptions.ParseSafeArea(options.SafeArea));
-Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "log.txt"));
-Debug.Log($"{Application.productName} {Application.version}, data in {Application.persistentDataPath}");
+if (Application.persistentDataIsKept)
+    Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "log.txt"));
+Debug.Log($"{Application.productName} {Application.version}, data in {Application.persistentDataPath}{(Application.persistentDataIsKept ? "" : " (not kept)")}");
 
 try
 {
+    if (options.RecordPath != null)
+        session = ReplaySession.ForRecording(options.RecordPath, seed: null, ReplayArguments.ShapingRun(args));
+
     if (options.Headless)
-        return HeadlessRunner.Run(options, BuildList.Scenes, firstScene);
+        return HeadlessRunner.Run(options, BuildList.Scenes, firstScene, session);
     var host = new DesktopHost(new DesktopOptions
     {
         Width = options.Width,
         Height = options.Height,
         Frames = options.Frames,
         TargetFps = options.Fps,
-        ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
-        DrawListPath = options.DrawListPath == null ? null : Path.GetFullPath(options.DrawListPath),
+        ScreenshotPath = screenshotPath,
+        DrawListPath = drawListPath,
+        FixedFrameTime = session == null ? null : ReplaySession.FrameTime,
+        Replay = session?.Player,
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
-    var code = host.Run(BuildList.Scenes, firstScene);
+    session?.BeforeStart();
+    int code;
+    try
+    {
+        code = host.Run(BuildList.Scenes, firstScene);
+    }
+    catch
+    {
+        session?.Finish();
+        throw;
+    }
     if (options.TimingsPath != null)
         TimingsFile.Write(options.TimingsPath, host.Stats, null, 0);
-    return code;
+    return session?.Finish() == false && code == DesktopHost.ExitOk ? 1 : code;
 }
 finally
 {
     Debug.CloseLogFile();
+    DataDirectoryChoice.CleanUp();
+}
+
+static bool TryFullPath(string flag, string? path, out string? full)
+{
+    full = null;
+    if (path == null)
+        return true;
+    try
+    {
+        full = Path.GetFullPath(path);
+        return true;
+    }
+    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+    {
+        Console.Error.WriteLine($"{flag} '{path}' is not a usable path ({e.Message}).");
+        return false;
+    }
 }

@@ -34,6 +34,8 @@ public sealed class AppOptionsTests
     [InlineData("--safe-area 0,0,600,100", "--safe-area 0,0,600,100 must lie inside the 540x960 window.")]
     [InlineData("--width 300 --safe-area 0,60,540,840", "--safe-area 0,60,540,840 must lie inside the 300x960 window.")]
     [InlineData("--safe-area 0,900,540,61", "--safe-area 0,900,540,61 must lie inside the 540x960 window.")]
+    [InlineData("--record a.replay --replay b.replay", "--record and --replay cannot be used together.")]
+    [InlineData("--replay", "--replay needs a value.")]
     public void Parse_RejectsBadInput_WithAReason(string line, string expected)
     {
         var o = AppOptions.Parse(line.Split(' '), out var error);

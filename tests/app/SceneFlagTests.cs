@@ -8,6 +8,7 @@ public sealed class SceneFlagTests
     [Theory]
     [InlineData("LevelExample", 1)]
     [InlineData("LevelExampleLevel", 2)]
+    [InlineData("MenuExample", 3)]
     [InlineData("0", 0)]
     [InlineData("2", 2)]
     public void TryFind_ByNameOrBuildIndex(string text, int expected)
@@ -18,7 +19,7 @@ public sealed class SceneFlagTests
 
     [Theory]
     [InlineData("levelexample")]
-    [InlineData("3")]
+    [InlineData("99")]
     [InlineData("-1")]
     [InlineData(" 1")]
     [InlineData("")]

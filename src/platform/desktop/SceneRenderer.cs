@@ -76,8 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(int width, int height, HostFrameStats stats)
     {
         _stats = stats;
-        var world = RenderWorld.Current;
-        var camera = world.RenderingCamera();
+        var camera = FrameOutput.RenderingCamera;
         if (camera == null)
         {
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
@@ -88,7 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _warnedNoCamera = false;
         _export = _exportPath == null ? null : new DrawListWriter(width, height);
-        world.Collect(camera, _list);
+        FrameOutput.Collect(camera, _list);
         stats.SetVisibleMeshes(_list.Meshes.Count);
         stats.End(HostPart.SceneWalk);
 
@@ -118,7 +117,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.transform.position;
         ComputeModelMatrices();
         stats.End(HostPart.Matrices);
-        DrawMeshes(world.SunLight(), eye);
+        DrawMeshes(FrameOutput.SunLight, eye);
         stats.AddMeshDrawCalls(_list.Meshes.Count);
         if (DrawLines(eye))
             stats.AddBatchDrawCall();

@@ -35,9 +35,7 @@ public sealed class UiRenderer : IUiPass, IDisposable
     {
         DrawCalls = 0;
         _runTexture = 0;
-        var ui = UiSystem.Current;
-        ui.Rebuild();
-        var items = ui.Items;
+        var items = FrameOutput.UiItems;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
