@@ -1,10 +1,15 @@
 using System.Globalization;
+using System.Text;
 
 namespace OrganShot.App;
 
 /// <summary>The command-line flags of the executable.</summary>
+/// <remarks>Every flag is one row of <see cref="Flags"/>; the usage text is written from the same rows.</remarks>
 internal sealed record AppOptions
 {
+    /// <summary>Windows larger than this are refused: the window system rejects them outright.</summary>
+    public const int MaxWindowSide = 8192;
+
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -14,70 +19,56 @@ internal sealed record AppOptions
     public string? SafeArea { get; init; }
     public bool ShowHelp { get; init; }
 
-    public const string Usage = """
-        Usage: OrganShot [options]
-          --headless            run the engine without a window
-          --frames N            exit after N frames
-          --screenshot PATH     save the last frame as a PNG at PATH (window only)
-          --width W --height H  window size in pixels (default 540x960)
-          --data-dir PATH       where progress, preferences and logs are kept
-          --safe-area x,y,w,h   simulate a notched phone's safe area, in pixels
-          --help                show this text
-        """;
+    private static readonly AppFlag[] Flags =
+    [
+        new("--headless", null, "run the engine without a window", static (o, _) => o with { Headless = true }),
+        new("--frames", "N", "exit after N frames", static (o, r) => o with { Frames = r.PositiveInt() }),
+        new("--screenshot", "PATH", "save the last frame as a PNG at PATH (window only)", static (o, r) => o with { ScreenshotPath = r.Text() }),
+        new("--width", "W", "window width in pixels (default 540)", static (o, r) => o with { Width = r.PositiveInt(MaxWindowSide, " pixels") }),
+        new("--height", "H", "window height in pixels (default 960)", static (o, r) => o with { Height = r.PositiveInt(MaxWindowSide, " pixels") }),
+        new("--data-dir", "PATH", "where progress, preferences and logs are kept", static (o, r) => o with { DataDirectory = r.Text() }),
+        new("--safe-area", "x,y,w,h", "simulate a notched phone's safe area, in pixels", static (o, r) => o with { SafeArea = r.Text() }),
+        new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }, Alias: "-h"),
+    ];
+
+    public static string Usage { get; } = WriteUsage();
 
     /// <summary>Parses the flags; on a bad flag returns null and the reason.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new AppOptions();
         error = null;
-        for (var i = 0; i < args.Count; i++)
+        try
         {
-            var arg = args[i];
-            string Next()
+            for (var i = 0; i < args.Count; i++)
             {
-                if (i + 1 >= args.Count)
-                    throw new FormatException($"{arg} needs a value.");
-                return args[++i];
-            }
-            int PositiveInt()
-            {
-                var text = Next();
-                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v <= 0)
-                    throw new FormatException($"{arg} needs a positive whole number, not '{text}'.");
-                return v;
-            }
-            try
-            {
-                o = arg switch
-                {
-                    "--headless" => o with { Headless = true },
-                    "--frames" => o with { Frames = PositiveInt() },
-                    "--screenshot" => o with { ScreenshotPath = Next() },
-                    "--width" => o with { Width = PositiveInt() },
-                    "--height" => o with { Height = PositiveInt() },
-                    "--data-dir" => o with { DataDirectory = Next() },
-                    "--safe-area" => o with { SafeArea = Next() },
-                    "--help" or "-h" => o with { ShowHelp = true },
-                    _ => throw new FormatException($"Unknown option '{arg}'."),
-                };
-            }
-            catch (FormatException e)
-            {
-                error = e.Message;
-                return null;
+                var flag = Find(args[i]) ?? throw new FormatException($"Unknown option '{args[i]}'.");
+                var reader = new AppFlag.Reader(args[i], () => i + 1 < args.Count ? args[++i] : null);
+                o = flag.Apply(o, reader);
             }
         }
+        catch (FormatException e)
+        {
+            error = e.Message;
+            return null;
+        }
+        error = Validate(o);
+        return error == null ? o : null;
+    }
+
+    /// <summary>Checks between flags, after all are read; the first problem found, or null.</summary>
+    private static string? Validate(AppOptions o)
+    {
         if (o.ScreenshotPath != null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot needs a path ending in .png, not '{o.ScreenshotPath}'.";
+        if (o.SafeArea != null)
         {
-            error = $"--screenshot needs a path ending in .png, not '{o.ScreenshotPath}'.";
-            return null;
+            if (ParseSafeArea(o.SafeArea) is not { } area)
+                return $"--safe-area needs four numbers x,y,w,h, not '{o.SafeArea}'.";
+            if (area.xMax > o.Width || area.yMax > o.Height)
+                return $"--safe-area {o.SafeArea} must lie inside the {o.Width}x{o.Height} window.";
         }
-        if (o.SafeArea != null && ParseSafeArea(o.SafeArea) == null)
-        {
-            error = $"--safe-area needs four numbers x,y,w,h, not '{o.SafeArea}'.";
-            return null;
-        }
-        return o;
+        return null;
     }
 
     public static Rect? ParseSafeArea(string text)
@@ -92,5 +83,26 @@ internal sealed record AppOptions
         if (v[2] <= 0 || v[3] <= 0)
             return null;
         return new Rect(v[0], v[1], v[2], v[3]);
+    }
+
+    private static AppFlag? Find(string arg)
+    {
+        foreach (var flag in Flags)
+            if (flag.Name == arg || flag.Alias == arg)
+                return flag;
+        return null;
+    }
+
+    private static string WriteUsage()
+    {
+        var text = new StringBuilder("Usage: OrganShot [options]");
+        foreach (var flag in Flags)
+        {
+            var left = flag.Value == null ? flag.Name : flag.Name + " " + flag.Value;
+            if (flag.Alias != null)
+                left += ", " + flag.Alias;
+            text.Append('\n').Append("  ").Append(left.PadRight(22)).Append(flag.Help);
+        }
+        return text.ToString();
     }
 }

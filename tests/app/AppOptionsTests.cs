@@ -27,10 +27,25 @@ public sealed class AppOptionsTests
     [InlineData("--safe-area 1,2,3", "--safe-area needs four numbers x,y,w,h, not '1,2,3'.")]
     [InlineData("--safe-area 0,0,0,10", "--safe-area needs four numbers x,y,w,h, not '0,0,0,10'.")]
     [InlineData("--screenshot out.jpg", "--screenshot needs a path ending in .png, not 'out.jpg'.")]
+    [InlineData("--width 100000 --height 100000", "--width must be at most 8192 pixels, not 100000.")]
+    [InlineData("--height 8193", "--height must be at most 8192 pixels, not 8193.")]
+    [InlineData("--safe-area 0,0,600,100", "--safe-area 0,0,600,100 must lie inside the 540x960 window.")]
+    [InlineData("--width 300 --safe-area 0,60,540,840", "--safe-area 0,60,540,840 must lie inside the 300x960 window.")]
+    [InlineData("--safe-area 0,900,540,61", "--safe-area 0,900,540,61 must lie inside the 540x960 window.")]
     public void Parse_RejectsBadInput_WithAReason(string line, string expected)
     {
         var o = AppOptions.Parse(line.Split(' '), out var error);
         Assert.Null(o);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void Parse_LargestWindowAndFullWindowSafeArea_AreAccepted()
+    {
+        var o = AppOptions.Parse(["--width", "8192", "--height", "8192", "--safe-area", "0,0,8192,8192", "-h"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((8192, 8192), (o!.Width, o.Height));
+        Assert.True(o.ShowHelp);
     }
 }

@@ -12,9 +12,16 @@ internal sealed class CoroutineRunner
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var coroutine = new Coroutine(owner, routine);
-        if (!owner.IsAlive || !owner.gameObject.activeInHierarchy)
+        if (!owner.IsAlive || owner.IsBeingDestroyed || owner.gameObject.IsBeingDestroyed)
         {
-            Debug.LogWarning($"Coroutine couldn't be started because the game object '{(owner.IsAlive ? owner.gameObject.name : "(destroyed)")}' is inactive!");
+            // From OnDisable or OnDestroy of a behaviour on its way out: nothing would ever stop it.
+            Debug.LogWarning($"Coroutine couldn't be started because the behaviour {owner.GetType().Name} on '{(owner.IsAlive ? owner.gameObject.name : "(destroyed)")}' is being destroyed!");
+            coroutine.Stop();
+            return coroutine;
+        }
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            Debug.LogWarning($"Coroutine couldn't be started because the game object '{owner.gameObject.name}' is inactive!");
             coroutine.Stop();
             return coroutine;
         }
@@ -37,7 +44,9 @@ internal sealed class CoroutineRunner
         for (var i = 0; i < count; i++)
         {
             var c = _running[i];
-            if (c.IsRunning && c.LastStepFrame != Time.frameCount && c.IsReady())
+            if (c.IsRunning && !c.Owner.IsAlive)
+                c.Stop();
+            else if (c.IsRunning && c.LastStepFrame != Time.frameCount && c.IsReady())
                 c.Step();
         }
         _running.RemoveAll(static c => !c.IsRunning);

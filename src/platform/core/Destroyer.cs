@@ -85,7 +85,10 @@ internal sealed class Destroyer
     {
         var all = new List<GameObject>();
         CollectSubtree(go, all);
-        if (!go.IsTemplate && go.activeInHierarchy)
+        var wasActive = go.activeInHierarchy;
+        foreach (var g in all)
+            g.IsBeingDestroyed = true;
+        if (!go.IsTemplate && wasActive)
         {
             // Switch the subtree off first so every OnDisable runs before any OnDestroy.
             _engine.Lifecycle.PropagateActive(go, false);

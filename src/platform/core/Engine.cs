@@ -75,6 +75,7 @@ public sealed class Engine
         var t = Timings;
         t.Begin();
         Time.BeginFrame(realSeconds);
+        _frameSystems.Run(FramePhase.Time);
         t.End(FramePhase.Time);
 
         Input.BeginFrame();

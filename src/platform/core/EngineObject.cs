@@ -22,6 +22,9 @@ public abstract class EngineObject
     /// <summary>True between a destruction request and the end of the frame that carries it out.</summary>
     public bool IsDestroyRequested { get; internal set; }
 
+    /// <summary>Its destruction has begun: its OnDisable and OnDestroy callbacks are running or have run.</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
     /// <summary>Copies a template (or any scene object or component) with its whole hierarchy into the active scene.</summary>
     public static T Instantiate<T>(T original) where T : EngineObject => Instantiator.Copy(original, null, null, null, true);
 

@@ -5,10 +5,14 @@ namespace OrganShot.Platform;
 /// <summary>How long each phase of the last frame took, in milliseconds (preallocated; read by benchmarks and overlays).</summary>
 public sealed class FrameTimings
 {
-    private static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
-    private readonly double[] _milliseconds = new double[PhaseCount];
+    private static readonly FramePhase[] AllPhases = Enum.GetValues<FramePhase>();
+    private readonly double[] _milliseconds = new double[AllPhases.Length];
     private long _phaseStart;
 
+    /// <summary>Every phase of the frame, in the order it runs.</summary>
+    public ReadOnlySpan<FramePhase> Phases => AllPhases;
+
+    /// <summary>How long <paramref name="phase"/> took in the last frame.</summary>
     public double this[FramePhase phase] => _milliseconds[(int)phase];
 
     public double TotalMilliseconds
@@ -20,6 +24,19 @@ public sealed class FrameTimings
                 sum += ms;
             return sum;
         }
+    }
+
+    /// <summary>One line naming each phase with its time, such as "Time 0.001 ms, Input 0.002 ms, …" (for overlays and logs).</summary>
+    public override string ToString()
+    {
+        var text = new System.Text.StringBuilder(256);
+        for (var i = 0; i < AllPhases.Length; i++)
+        {
+            if (i > 0)
+                text.Append(", ");
+            text.Append(AllPhases[i]).Append(' ').Append(_milliseconds[i].ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms");
+        }
+        return text.ToString();
     }
 
     internal void Begin() => _phaseStart = Stopwatch.GetTimestamp();

@@ -89,7 +89,16 @@ public sealed class GameObject : EngineObject
     /// <summary>Raised when <see cref="layer"/> changes (physics re-filters the object's bodies); cleared by Engine.Reset.</summary>
     internal static event Action<GameObject>? LayerChanged;
 
-    internal static void ResetStatics() => LayerChanged = null;
+    /// <summary>Raised when an object in a scene is reparented (physics regroups colliders into bodies); cleared by Engine.Reset.</summary>
+    internal static event Action<GameObject>? ParentChanged;
+
+    internal static void RaiseParentChanged(GameObject go) => ParentChanged?.Invoke(go);
+
+    internal static void ResetStatics()
+    {
+        LayerChanged = null;
+        ParentChanged = null;
+    }
 
     public bool activeSelf => _activeSelf;
 

@@ -35,6 +35,7 @@ internal static class Instantiator
         var pairs = new List<(Component Source, Component Copy)>();
         var worldPos = sourceRoot.transform.position;
         var worldRot = sourceRoot.transform.rotation;
+        var worldScale = sourceRoot.transform.lossyScale;
 
         engine.Lifecycle.BeginBatch();
         try
@@ -56,8 +57,11 @@ internal static class Instantiator
                 t.rotation = rotation ?? worldRot;
                 t.position = position ?? worldPos;
             }
-            else if (parent != null && worldPositionStays)
+            else if (parent == null || worldPositionStays)
             {
+                // A copy of a child made without a parent, or asked to keep its pose: where the original is in the world.
+                var parentScale = parent?.lossyScale ?? Vector3.One;
+                t.localScale = new Vector3(Ratio(worldScale.X, parentScale.X), Ratio(worldScale.Y, parentScale.Y), Ratio(worldScale.Z, parentScale.Z));
                 t.rotation = worldRot;
                 t.position = worldPos;
             }
@@ -73,6 +77,8 @@ internal static class Instantiator
             engine.Lifecycle.EndBatch();
         }
     }
+
+    private static float Ratio(float a, float b) => b == 0f ? 0f : a / b;
 
     private static GameObject CloneTree(GameObject source, Scene? scene, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {

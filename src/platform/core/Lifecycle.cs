@@ -49,7 +49,7 @@ internal sealed class Lifecycle
             _batch.Clear();
             toWake.Sort(ComponentsByOrder);
             foreach (var c in toWake)
-                if (c.IsAlive && !c.Woken && c.gameObject.activeInHierarchy)
+                if (c.IsAlive && !c.Woken && IsLive(c.gameObject))
                     Wake(c);
         }
         finally
@@ -88,7 +88,7 @@ internal sealed class Lifecycle
             return;
         }
         Invoke(b, static x => x.InvokeAwake(), "Awake");
-        if (b.IsAlive && b.enabled && b.gameObject.activeInHierarchy && !b.EnabledInScene)
+        if (b.IsAlive && b.enabled && IsLive(b.gameObject) && !b.EnabledInScene)
             Enable(b);
     }
 
@@ -136,18 +136,23 @@ internal sealed class Lifecycle
         _spareLists.Push(list);
     }
 
+    // Each component's turn re-checks the object's state as it stands then: an earlier callback of the same pass may
+    // have switched the object back (an OnEnable that deactivates, an OnDisable that reactivates).
     private void Propagate(List<Component> list, bool active)
     {
         foreach (var c in list)
         {
-            if (!c.IsAlive)
+            if (!c.IsAlive || IsLive(c.gameObject) != active)
                 continue;
             if (active)
             {
                 if (!c.Woken)
                 {
+                    // An object never woken joins an open batch (a scene being built, a template being copied).
                     if (_batchDepth == 0)
                         Wake(c);
+                    else
+                        _batch.Add(c);
                     continue;
                 }
                 if (c is Behaviour b)
@@ -175,6 +180,9 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Active in the hierarchy and not on its way out: a destruction switches its subtree off first.</summary>
+    private static bool IsLive(GameObject go) => go.activeInHierarchy && !go.IsBeingDestroyed;
+
     // Components of the object and of every descendant whose own flag is on, depth first in child order.
     private static void Collect(GameObject go, List<Component> list)
     {
@@ -188,6 +196,7 @@ internal sealed class Lifecycle
     /// <summary>Calls the destruction callbacks of a component that is about to go.</summary>
     public void Destroying(Component c)
     {
+        c.IsBeingDestroyed = true;
         if (c is Behaviour b)
         {
             if (b.EnabledInScene)

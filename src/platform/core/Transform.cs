@@ -258,6 +258,8 @@ public class Transform : Component
             position = worldPos;
         }
         MarkChanged();
+        if (go.Scene != null)
+            GameObject.RaiseParentChanged(go);
 
         var isActive = go.activeInHierarchy;
         if (wasActive != isActive && go.Scene != null)

@@ -49,6 +49,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         // The engine clears its events when it is reset; each new engine's world listens afresh (once).
         GameObject.LayerChanged -= OnLayerChanged;
         GameObject.LayerChanged += OnLayerChanged;
+        GameObject.ParentChanged -= OnParentChanged;
+        GameObject.ParentChanged += OnParentChanged;
         _world = new World
         {
             SubstepCount = 4,
@@ -298,6 +300,27 @@ internal sealed partial class PhysicsWorld : IFrameSystem
                 body.ShapesDirty = true;
                 world._structureDirty = true;
             }
+    }
+
+    /// <summary>A reparented subtree may leave its body or join another: colliders are regrouped at the next step or query.</summary>
+    private void OnParentChanged(GameObject go)
+    {
+        if (_disposed)
+            return;
+        _structureDirty = true;
+        MarkShapesDirty(go.transform);
+    }
+
+    // The bodies holding the subtree's colliders are rebuilt: their poses relative to the body may have changed.
+    private static void MarkShapesDirty(Transform t)
+    {
+        var components = t.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Body: { } body })
+                body.ShapesDirty = true;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+            MarkShapesDirty(children[i]);
     }
 
     private void Dispose()

@@ -187,4 +187,53 @@ public sealed class CoroutineTests : IDisposable
         Assert.Equal(1, ok);
         Assert.True(_sim.Logged(LogLevel.Error, "sequence failed"));
     }
+
+    /// <summary>Starts a sequence from its OnDisable or OnDestroy, as a fade-out on the way out would.</summary>
+    private sealed class StartsOnTheWayOut : Behaviour
+    {
+        public bool FromOnDisable;
+        public Coroutine? Fade;
+        public int Ticks;
+
+        protected override void OnDisable()
+        {
+            if (FromOnDisable)
+                Fade = StartCoroutine(Forever());
+        }
+
+        protected override void OnDestroy()
+        {
+            if (!FromOnDisable)
+                Fade = StartCoroutine(Forever());
+        }
+
+        private IEnumerator Forever()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void SequenceStartedOnTheWayOut_DoesNothing(bool fromOnDisable, bool destroyOnlyTheBehaviour)
+    {
+        var b = _host.gameObject.AddComponent<StartsOnTheWayOut>();
+        b.FromOnDisable = fromOnDisable;
+        _sim.Step();
+        EngineObject.Destroy(destroyOnlyTheBehaviour ? b : _host.gameObject);
+        _sim.Step(3);
+
+        Assert.NotNull(b.Fade);
+        Assert.False(b.Fade!.IsRunning);
+        Assert.Equal(0, b.Ticks);
+        Assert.Equal(0, _sim.Engine.Coroutines.Count);
+        Assert.True(_sim.Logged(LogLevel.Warning, "is being destroyed"));
+    }
 }

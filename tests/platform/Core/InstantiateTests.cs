@@ -94,6 +94,30 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
+    public void InstantiateOfAChild_WithoutParent_KeepsTheOriginalsWorldPose()
+    {
+        Transform child = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            var parent = new GameObject("parent").transform;
+            parent.position = new Vector3(5, 0, 0);
+            parent.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            parent.localScale = new Vector3(2, 2, 2);
+            child = new GameObject("child").transform;
+            child.SetParent(parent, false);
+            child.localPosition = new Vector3(0, 0, -0.5f);
+        });
+
+        var copy = EngineObject.Instantiate(child.gameObject).transform;
+
+        Assert.Null(copy.parent);
+        Assert.True(Vector3.Distance(child.position, copy.position) < 1e-5f, $"{copy.position} vs {child.position}");
+        Assert.True(Vector3.Distance(new Vector3(4, 0, 0), copy.position) < 1e-5f);
+        Assert.True(MathF.Abs(Quaternion.Dot(child.rotation, copy.rotation)) > 0.99999f);
+        Assert.Equal(new Vector3(2, 2, 2), copy.lossyScale);
+    }
+
+    [Fact]
     public void InactiveTemplateCopy_StaysAsleepUntilActivated()
     {
         _sim.LoadScene("s", _ => { });

@@ -157,4 +157,104 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "hook:Untitled", "build" }, order);
         Assert.Equal("Game", SceneManager.GetActiveScene().name);
     }
+
+    /// <summary>Switches its own object off (or back on) from inside a callback, like a menu that hides itself.</summary>
+    private sealed class Toggler : CallRecorder
+    {
+        public bool DeactivateOnEnable;
+        public bool ReactivateOnDisable;
+
+        protected override void OnEnable()
+        {
+            base.OnEnable();
+            if (DeactivateOnEnable)
+                gameObject.SetActive(false);
+        }
+
+        protected override void OnDisable()
+        {
+            base.OnDisable();
+            if (ReactivateOnDisable)
+            {
+                ReactivateOnDisable = false;
+                gameObject.SetActive(true);
+            }
+        }
+    }
+
+    [Fact]
+    public void OnEnableThatDeactivates_LaterBehavioursOfTheObjectAreNotEnabledNorUpdated()
+    {
+        GameObject go = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            go = new GameObject("a");
+            go.SetActive(false);
+            go.AddComponent<Toggler>().DeactivateOnEnable = true;
+            go.AddComponent<CallRecorder>();
+        });
+        Assert.Empty(CallRecorder.Calls);
+
+        go.SetActive(true);
+        _sim.Step(2);
+
+        // A wakes and turns the object off; B is never reached while the object is off.
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable" }, CallRecorder.Calls);
+        Assert.False(go.activeSelf);
+        Assert.False(go.GetComponents<CallRecorder>()[1].isActiveAndEnabled);
+
+        // Woken objects take the same path when switched on again.
+        go.GetComponent<Toggler>()!.DeactivateOnEnable = false;
+        go.SetActive(true);
+        go.GetComponent<Toggler>()!.DeactivateOnEnable = true;
+        go.SetActive(false);
+        CallRecorder.Calls.Clear();
+        go.SetActive(true);
+        _sim.Step();
+        Assert.Equal(new[] { "a.OnEnable", "a.OnDisable" }, CallRecorder.Calls);
+    }
+
+    [Fact]
+    public void OnDisableThatReactivates_LaterBehavioursStayEnabledAndKeepUpdating()
+    {
+        GameObject go = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            go = new GameObject("a");
+            go.AddComponent<Toggler>();
+            go.AddComponent<CallRecorder>();
+        });
+        _sim.Step();
+        go.GetComponent<Toggler>()!.ReactivateOnDisable = true;
+        CallRecorder.Calls.Clear();
+
+        go.SetActive(false);
+        Assert.Equal(new[] { "a.OnDisable", "a.OnEnable" }, CallRecorder.Calls);
+        Assert.True(go.activeInHierarchy);
+        Assert.All(go.GetComponents<CallRecorder>(), r => Assert.True(r.isActiveAndEnabled));
+
+        CallRecorder.Calls.Clear();
+        _sim.Step();
+        Assert.Equal(2, CallRecorder.Calls.Count(c => c == "a.Update"));
+    }
+
+    [Fact]
+    public void NeverWokenObject_ActivatedWhileABatchIsOpen_WakesWhenTheBatchCloses()
+    {
+        GameObject sleeper = null!;
+        _sim.LoadScene("first", _ =>
+        {
+            sleeper = new GameObject("sleeper");
+            sleeper.SetActive(false);
+            sleeper.AddComponent<CallRecorder>();
+        });
+        EngineObject.DontDestroyOnLoad(sleeper);
+
+        // Another scene is being built: the activation lands inside its batch.
+        _sim.LoadScene("second", _ => sleeper.SetActive(true));
+        Assert.Equal(new[] { "sleeper.Awake", "sleeper.OnEnable" }, CallRecorder.Calls);
+        _sim.Step();
+        Assert.Contains("sleeper.Start", CallRecorder.Calls);
+        Assert.Contains("sleeper.Update", CallRecorder.Calls);
+    }
 }

@@ -1,0 +1,23 @@
+using System.Globalization;
+
+namespace OrganShot.App;
+
+/// <summary>One command-line flag: its name, the placeholder of its value (none for a switch), its line of help and what it sets.</summary>
+internal sealed record AppFlag(string Name, string? Value, string Help, Func<AppOptions, AppFlag.Reader, AppOptions> Apply, string? Alias = null)
+{
+    /// <summary>Reads the value that follows a flag; a missing or malformed value throws <see cref="FormatException"/> with the reason.</summary>
+    public sealed class Reader(string flag, Func<string?> next)
+    {
+        public string Text() => next() ?? throw new FormatException($"{flag} needs a value.");
+
+        public int PositiveInt(int max = int.MaxValue, string unit = "")
+        {
+            var text = Text();
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v <= 0)
+                throw new FormatException($"{flag} needs a positive whole number, not '{text}'.");
+            if (v > max)
+                throw new FormatException($"{flag} must be at most {max}{unit}, not {v}.");
+            return v;
+        }
+    }
+}

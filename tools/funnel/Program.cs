@@ -1,0 +1,3 @@
+using OrganShot.Funnel;
+
+return FunnelCommand.Run(args, Console.Out, Console.Error);
