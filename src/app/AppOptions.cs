@@ -18,6 +18,8 @@ internal sealed record AppOptions
     public string? DataDirectory { get; init; }
     public string? SafeArea { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>The scene to start in, by name or build index, as typed.</summary>
+    public string? Scene { get; init; }
 
     private static readonly AppFlag[] Flags =
     [
@@ -28,6 +30,7 @@ internal sealed record AppOptions
         new("--height", "H", "window height in pixels (default 960)", static (o, r) => o with { Height = r.PositiveInt(MaxWindowSide, " pixels") }),
         new("--data-dir", "PATH", "where progress, preferences and logs are kept", static (o, r) => o with { DataDirectory = r.Text() }),
         new("--safe-area", "x,y,w,h", "simulate a notched phone's safe area, in pixels", static (o, r) => o with { SafeArea = r.Text() }),
+        new("--scene", "NAME", "start in this scene, by name or build index (listed by --help)", static (o, r) => o with { Scene = r.Text() }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }, Alias: "-h"),
     ];
 

@@ -11,7 +11,15 @@ if (options == null)
 if (options.ShowHelp)
 {
     Console.WriteLine(AppOptions.Usage);
+    Console.WriteLine(BuildList.Listing);
     return 0;
+}
+var firstScene = 0;
+if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
+{
+    Console.Error.WriteLine($"--scene: no scene is named or numbered '{options.Scene}'.");
+    Console.Error.WriteLine(BuildList.Listing);
+    return 64;
 }
 
 if (options.DataDirectory != null)
@@ -25,7 +33,7 @@ Debug.Log($"{Application.productName} {Application.version}, data in {Applicatio
 try
 {
     if (options.Headless)
-        return HeadlessRunner.Run(options, BuildList.Scenes);
+        return HeadlessRunner.Run(options, BuildList.Scenes, firstScene);
     var host = new DesktopHost(new DesktopOptions
     {
         Width = options.Width,
@@ -35,7 +43,7 @@ try
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
-    return host.Run(BuildList.Scenes);
+    return host.Run(BuildList.Scenes, firstScene);
 }
 finally
 {

@@ -1,12 +1,15 @@
 namespace OrganShot.Platform;
 
 /// <summary>The engine's log: information, warning and error lines to the console, a file and test captures.</summary>
-/// <remarks>Main thread only. Sinks are reset with the engine, so each test sees only its own lines.</remarks>
+/// <remarks>
+/// Main thread only. Sinks are reset with the engine, so each test sees only its own lines. Logging never throws for want of
+/// a place to write: a log file that cannot be written is closed with one warning, a console that cannot be written is dropped.
+/// </remarks>
 public static class Debug
 {
     private static readonly List<Action<LogEntry>> Sinks = new();
     private static readonly List<LogEntry> Captured = new();
-    private static StreamWriter? _file;
+    private static LogFile? _file;
     private static bool _capturing;
 
     /// <summary>When false, lines are not echoed to the console (tests keep their output quiet).</summary>
@@ -29,15 +32,9 @@ public static class Debug
         if (_capturing)
             Captured.Add(entry);
         if (ConsoleEnabled)
-        {
-            var writer = level == LogLevel.Information ? Console.Out : Console.Error;
-            writer.WriteLine(entry.ToString());
-        }
+            WriteToConsole(entry);
         if (_file != null)
-        {
-            _file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {entry}");
-            _file.Flush();
-        }
+            WriteToFile(entry);
         for (var i = 0; i < Sinks.Count; i++)
             Sinks[i](entry);
     }
@@ -54,25 +51,76 @@ public static class Debug
     }
 
     /// <summary>Appends every line to a log file (the data directory's log), replacing any previous file sink.</summary>
-    public static void OpenLogFile(string path)
+    /// <remarks>Past 1 MB the file is moved aside to the same name with ".1" added (replacing the older copy) and begun anew.</remarks>
+    public static void OpenLogFile(string path) => OpenLogFile(path, LogFile.DefaultMaxBytes, null);
+
+    /// <summary>As <see cref="OpenLogFile(string)"/>, with a size limit and a way of opening the file of one's own (tests).</summary>
+    internal static void OpenLogFile(string path, long maxBytes, Func<string, Stream>? open)
     {
         CloseLogFile();
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            _file = LogFile.Open(path, maxBytes, open);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _file = null;
             LogWarning($"Log file {path} could not be opened: {e.Message}");
         }
     }
 
+    /// <summary>The file lines are appended to, while one is open and writable.</summary>
+    public static string? LogFilePath => _file?.Path;
+
     public static void CloseLogFile()
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        if (file != null)
+            CloseQuietly(file);
+    }
+
+    private static void WriteToConsole(LogEntry entry)
+    {
+        try
+        {
+            var writer = entry.Level == LogLevel.Information ? Console.Out : Console.Error;
+            writer.WriteLine(entry.ToString());
+        }
+        catch (IOException)
+        {
+            // A closed or full terminal: the game goes on, and so do the other sinks.
+            ConsoleEnabled = false;
+        }
+    }
+
+    private static void WriteToFile(LogEntry entry)
+    {
+        var file = _file!;
+        try
+        {
+            file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {entry}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk must not take the game down: the file sink stops, and says so once, on the sinks that still work.
+            _file = null;
+            CloseQuietly(file);
+            LogWarning($"Log file {file.Path} could not be written ({e.Message}); no more lines go to it.");
+        }
+    }
+
+    private static void CloseQuietly(LogFile file)
+    {
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Already reported as the write failure.
+        }
     }
 
     internal static void Reset()

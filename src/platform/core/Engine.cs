@@ -40,13 +40,16 @@ public sealed class Engine
     /// <summary>Raised at the end of every frame, after destructions and scene changes (hosts and tools).</summary>
     public event Action? FrameEnded;
 
-    /// <summary>Runs the start-up hooks, then loads build index 0 at once. Call once, before the first <see cref="Tick"/>.</summary>
-    public void Start(IEnumerable<SceneDefinition> buildList)
+    /// <summary>Runs the start-up hooks, then loads build index <paramref name="firstScene"/> (0 unless told) at once. Call once, before the first <see cref="Tick"/>.</summary>
+    public void Start(IEnumerable<SceneDefinition> buildList, int firstScene = 0)
     {
         Scenes.SetBuildList(buildList);
+        var count = Scenes.BuildList.Count;
+        if (count > 0 && (firstScene < 0 || firstScene >= count))
+            throw new ArgumentOutOfRangeException(nameof(firstScene), firstScene, $"The build list holds {count} scenes.");
         RunStartupHooks();
-        if (Scenes.BuildList.Count > 0)
-            Scenes.LoadNow(Scenes.BuildList[0], 0, LoadSceneMode.Single);
+        if (count > 0)
+            Scenes.LoadNow(Scenes.BuildList[firstScene], firstScene, LoadSceneMode.Single);
     }
 
     /// <summary>Runs the start-up hooks once (before the first scene loads).</summary>

@@ -44,8 +44,8 @@ public sealed class DesktopHost
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Opens the window, starts the engine on <paramref name="buildList"/> and runs until closed; returns the exit code.</summary>
-    public int Run(IEnumerable<SceneDefinition> buildList)
+    /// <summary>Opens the window, starts the engine on <paramref name="buildList"/> at <paramref name="firstScene"/> and runs until closed; returns the exit code.</summary>
+    public int Run(IEnumerable<SceneDefinition> buildList, int firstScene = 0)
     {
         ArgumentNullException.ThrowIfNull(buildList);
         if (!DisplayCheck.HasDisplay())
@@ -57,7 +57,7 @@ public sealed class DesktopHost
             return ExitWindowFailed;
         try
         {
-            Engine.Current.Start(buildList);
+            Engine.Current.Start(buildList, firstScene);
             var frames = _options.Frames;
             var shot = _options.ScreenshotPath;
             while (true)

@@ -76,6 +76,18 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void Start_AtAChosenBuildIndex_LoadsOnlyThatScene_AndRefusesAnIndexOutsideTheList()
+    {
+        _sim.Engine.Start([Named("Game", "Table"), Named("Example", "Crate")], firstScene: 1);
+
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Null(GameObject.Find("Table"));
+        Assert.NotNull(GameObject.Find("Crate"));
+        _sim.Restart();
+        Assert.Throws<ArgumentOutOfRangeException>(() => _sim.Engine.Start([Named("Game")], firstScene: 1));
+    }
+
+    [Fact]
     public void LoadingAnIndexOutsideTheBuildList_LogsAnError_AndReturnsNull()
     {
         _sim.Start(Named("Game"));

@@ -118,4 +118,51 @@ public class PlayerPrefsTests
         Assert.Equal(4, PlayerPrefs.GetInt("a"));
         Assert.Contains(sim.Log, l => l.Level == LogLevel.Warning && l.Message.Contains(PlayerPrefs.FileName));
     }
+
+    [Fact]
+    public void CorruptFile_EachCorruptionKeptUnderItsOwnNumber()
+    {
+        using var sim = new Simulation();
+        var path = Path.Combine(sim.DataDirectory, PlayerPrefs.FileName);
+        File.WriteAllText(path, "{ first");
+        Assert.False(PlayerPrefs.HasKey("a"));
+        PlayerPrefs.SetInt("a", 1);
+        sim.Restart();
+        File.WriteAllText(path, "{ second");
+
+        Assert.False(PlayerPrefs.HasKey("a"));
+
+        Assert.Equal("{ first", File.ReadAllText(path + ".unreadable"));
+        Assert.Equal("{ second", File.ReadAllText(path + ".unreadable.2"));
+        Assert.Contains(sim.Log, l => l.Message.EndsWith($"its bytes are kept in {path}.unreadable.2.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void HugeFile_IsRefusedUnread_AndNotCopied()
+    {
+        using var sim = new Simulation();
+        var path = Path.Combine(sim.DataDirectory, PlayerPrefs.FileName);
+        const long size = 3L << 30;
+        // A sparse file: its size costs no disk.
+        using (var stream = File.Create(path))
+            stream.SetLength(size);
+
+        Assert.Equal(7, PlayerPrefs.GetInt("a", 7));
+
+        var line = Assert.Single(sim.Log);
+        Assert.Contains($"it holds {size} bytes, too many to keep a copy", line.Message);
+        Assert.False(File.Exists(path + ".unreadable"));
+    }
+
+    [Fact]
+    public void FileWithByteOrderMark_IsRead()
+    {
+        using var sim = new Simulation();
+        var path = Path.Combine(sim.DataDirectory, PlayerPrefs.FileName);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{\"ints\":{\"a\":4},\"strings\":{\"s\":\"ü\"}}"u8]);
+
+        Assert.Equal(4, PlayerPrefs.GetInt("a"));
+        Assert.Equal("ü", PlayerPrefs.GetString("s"));
+        Assert.Empty(sim.Log);
+    }
 }

@@ -1,11 +1,14 @@
 using BrimlowTools.LevelManager.Levels;
 using BrimlowTools.LevelManager.Levels.Prefabs;
+using BrimlowTools.LevelManager.Levels.Scenes;
 
 namespace BrimlowTools.Tests.Levels;
 
 public sealed class ProbePrefabLevel : PrefabLevel;
 
 public sealed class OtherPrefabLevel : PrefabLevel;
+
+public sealed class ProbeSceneLevel : SceneLevel;
 
 /// <summary>A description that only records its loads and unloads; it never sets a level.</summary>
 public sealed class NamedLevelData : LevelData
@@ -17,6 +20,15 @@ public sealed class NamedLevelData : LevelData
 
 internal static class Levels
 {
+    public static SceneLevelData Scene(string id, int sceneIndex)
+    {
+        var data = DataAsset.CreateInstance<SceneLevelData>();
+        data.SetId(id);
+        data.name = id;
+        data.SetSceneIndex(sceneIndex);
+        return data;
+    }
+
     public static NamedLevelData Named(string id)
     {
         var level = DataAsset.CreateInstance<NamedLevelData>();

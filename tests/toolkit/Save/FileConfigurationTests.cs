@@ -60,3 +60,45 @@ public sealed class FileConfigurationTests
         Assert.Equal(Path.Combine(sim.DataDirectory, "mySave_0005.save"), fifth.GetFilePath());
     }
 }
+
+public sealed class FileConfigurationConfinementTests : IDisposable
+{
+    private readonly Simulation _sim = new();
+
+    public void Dispose() => _sim.Dispose();
+
+    [Theory]
+    [InlineData("..", "mySave", "directory")]
+    [InlineData("slots/../../elsewhere", "mySave", "directory")]
+    [InlineData("/etc", "mySave", "directory")]
+    [InlineData("", "../escaped", "fileName")]
+    [InlineData("slots", "../../escaped", "fileName")]
+    [InlineData("", "/tmp/escaped", "fileName")]
+    public void RelativeMode_PartLeadingOutOfTheDataDirectory_IsRefusedNamingTheField(string directory, string fileName, string field)
+    {
+        var config = new FileConfiguration(FileConfiguration.DirectoryMode.RelativeToPersistentDataPath, directory, fileName, "save");
+
+        var e = Assert.Throws<InvalidOperationException>(() => config.GetFilePath());
+
+        Assert.Contains($"FileConfiguration {field} '", e.Message);
+        Assert.Contains("leads out of the persistent data directory", e.Message);
+    }
+
+    [Fact]
+    public void RelativeMode_PathsThatStayInside_AndFullPathMode_AreAsGiven()
+    {
+        Assert.Equal(Path.Combine(_sim.DataDirectory, "b", "x.save"),
+            new FileConfiguration(FileConfiguration.DirectoryMode.RelativeToPersistentDataPath, "a/../b", "x", "save").GetFilePath());
+        Assert.Equal(Path.Combine(_sim.DataDirectory, "a", "x.save"),
+            new FileConfiguration(FileConfiguration.DirectoryMode.RelativeToPersistentDataPath, "", "a/x", "save").GetFilePath());
+        Assert.Equal("/elsewhere/x.save", new FileConfiguration(FileConfiguration.DirectoryMode.FullPath, "/elsewhere", "x", "save").GetFilePath());
+    }
+
+    [Fact]
+    public void CreateIterationFrom_EscapingDirectory_IsRefusedRatherThanTurnedIntoAFullPath()
+    {
+        var config = new FileConfiguration(FileConfiguration.DirectoryMode.RelativeToPersistentDataPath, "../..", "x", "save");
+
+        Assert.Throws<InvalidOperationException>(() => FileConfiguration.CreateIterationFrom(config, -1));
+    }
+}

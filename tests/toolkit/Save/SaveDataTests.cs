@@ -168,3 +168,41 @@ public sealed class SaveDataTests
         Assert.Equal(0f, record.score);
     }
 }
+
+public sealed class ScriptableSaveDataConfinementTests : IDisposable
+{
+    private readonly Simulation _sim = new();
+    private readonly string _outside = Path.Combine(Path.GetTempPath(), "organshot-outside-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        _sim.Dispose();
+        if (Directory.Exists(_outside))
+            Directory.Delete(_outside, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(1, "{0}", "chosen")]
+    [InlineData(0, "../../..{0}", "chosen")]
+    [InlineData(0, "", "../../..{0}/chosen")]
+    public void Load_FileNamingAnotherPlace_DoesNotMoveTheNextSave(int mode, string directory, string fileName)
+    {
+        var path = Path.Combine(_sim.DataDirectory, "scores.save");
+        var crafted = $"{{\"saveConfig\":{{\"directoryMode\":{mode},\"directory\":\"{string.Format(directory, _outside)}\","
+            + $"\"fileName\":\"{string.Format(fileName, _outside)}\",\"fileExtension\":\"txt\"}},\"score\":7.5}}";
+        File.WriteAllText(path, crafted);
+        var record = ScriptableSaveData.Create();
+        record.saveConfig = new FileConfiguration(FileConfiguration.DirectoryMode.RelativeToPersistentDataPath, "", "scores", "save");
+
+        Assert.True(record.Load());
+        record.SaveInEditor();
+
+        Assert.Equal(7.5f, record.score);
+        Assert.Equal(("", "scores", "save"), (record.saveConfig.directory, record.saveConfig.fileName, record.saveConfig.fileExtension));
+        Assert.Equal(FileConfiguration.DirectoryMode.RelativeToPersistentDataPath, record.saveConfig.directoryMode);
+        Assert.False(Directory.Exists(_outside));
+        Assert.Equal(["scores.save"], Directory.GetFiles(_sim.DataDirectory).Select(Path.GetFileName));
+        // The field is still written, so files keep their shape.
+        Assert.Contains("\"saveConfig\":{\"directoryMode\":0,\"directory\":\"\",\"fileName\":\"scores\"", File.ReadAllText(path));
+    }
+}

@@ -5,7 +5,7 @@ namespace OrganShot.Platform;
 /// <summary>Key-value preferences (int, float, string) kept in one file, prefs.json, in the persistent data directory.</summary>
 /// <remarks>
 /// Loaded on first use and written through on every change, atomically, so values survive a crash or an engine restart.
-/// An unreadable file gives defaults and one warning; a failed write gives a warning and is retried on the next change or
+/// An unreadable file gives defaults and one warning, and its bytes are kept beside it (<see cref="UnreadableFile"/>); a failed write gives a warning and is retried on the next change or
 /// <see cref="Save"/>. Reading a key as another type than it was stored with gives the default. Main thread only.
 /// </remarks>
 public static class PlayerPrefs
@@ -94,10 +94,12 @@ public static class PlayerPrefs
         {
             return _values = PreferencesFile.Read(path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException
+                                       or FormatException or InvalidDataException)
         {
-            Debug.LogWarning($"Preferences file {path} is unreadable ({e.Message}); using defaults.");
-            KeepCopyOfUnreadable(path);
+            // The next write replaces the unreadable file; a copy beside it keeps what was there for a person to look at.
+            var kept = UnreadableFile.KeepCopy(path);
+            Debug.LogWarning($"Preferences file {path} is unreadable ({e.Message}); using defaults; {kept}.");
             return _values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         }
     }
@@ -113,19 +115,6 @@ public static class PlayerPrefs
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"Preferences file {path} could not be written: {e.Message}");
-        }
-    }
-
-    // The next write replaces the unreadable file; a copy beside it keeps what was there for a person to look at.
-    private static void KeepCopyOfUnreadable(string path)
-    {
-        try
-        {
-            File.Copy(path, path + ".unreadable", overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to save; the warning has been given.
         }
     }
 

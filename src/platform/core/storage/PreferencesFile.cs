@@ -16,10 +16,15 @@ internal enum PreferenceKind
 /// <summary>Reads and writes the preferences file: {"ints":{..},"floats":{..},"strings":{..}}, replaced atomically.</summary>
 internal static class PreferencesFile
 {
+    /// <summary>The values in the file; throws <see cref="JsonException"/> or <see cref="InvalidDataException"/> saying why it is unreadable.</summary>
     public static Dictionary<string, PreferenceValue> Read(string path)
     {
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        ReadOnlyMemory<byte> bytes = BoundedFile.ReadAllBytes(path);
+        // A byte-order mark, as some editors write, is read past like the save reader does.
+        if (bytes.Span.StartsWith("\uFEFF"u8))
+            bytes = bytes[3..];
+        using var document = JsonDocument.Parse(bytes);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
             throw new JsonException($"expected an object at the top, found {root.ValueKind}");

@@ -37,15 +37,35 @@ public class FileConfiguration
     }
 
     /// <summary>The directory of the file: under the persistent data directory in relative mode, else <see cref="directory"/> as it is.</summary>
+    /// <exception cref="InvalidOperationException">In relative mode, <see cref="directory"/> leads out of the persistent data directory.</exception>
     public string fileDirectory => directoryMode == DirectoryMode.RelativeToPersistentDataPath
-        ? Path.Combine(Application.persistentDataPath, directory ?? "")
+        ? Inside(Application.persistentDataPath, directory ?? "", nameof(directory))
         : directory;
 
     /// <summary>The file's full path; a configuration without an extension names the file without a trailing dot.</summary>
+    /// <exception cref="InvalidOperationException">In relative mode, <see cref="directory"/> or <see cref="fileName"/> leads out of the persistent data directory.</exception>
     public string GetFilePath()
     {
         var file = string.IsNullOrEmpty(fileExtension) ? fileName : fileName + "." + fileExtension;
-        return Path.Combine(fileDirectory, file);
+        if (directoryMode != DirectoryMode.RelativeToPersistentDataPath)
+            return Path.Combine(directory, file);
+        _ = fileDirectory;
+        return Inside(Application.persistentDataPath, Path.Combine(directory ?? "", file ?? ""), nameof(fileName));
+    }
+
+    // A rooted part would make Path.Combine drop the data directory, and "../" climbs out of it; either is refused, so a
+    // relative configuration can only ever name a place inside the data directory.
+    private string Inside(string root, string relative, string field)
+    {
+        var rootFull = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        var full = Path.GetFullPath(Path.Combine(rootFull, relative));
+        var inside = !Path.IsPathRooted(relative)
+            && (full == rootFull || full.StartsWith(rootFull + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+        if (!inside)
+            throw new InvalidOperationException(
+                $"FileConfiguration {field} '{(field == nameof(directory) ? directory : fileName)}' leads out of the persistent data directory {rootFull}; "
+                + "in RelativeToPersistentDataPath mode a file stays inside it (use FullPath mode to name another place).");
+        return full;
     }
 
     /// <summary><paramref name="fileName"/> itself below iteration 2, else with "_" and the iteration in at least four digits.</summary>

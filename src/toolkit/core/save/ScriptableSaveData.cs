@@ -13,9 +13,25 @@ public sealed class ScriptableSaveData : SaveData<ScriptableSaveData>
     public DateTime lastSaveDate;
     public float score;
 
+    // Where the file lives is the record's configuration, never data read from the file: saveConfig is still written (so
+    // files read the same), but a load fills a throwaway copy of it and the record's own configuration comes back after.
+    [NonSerialized] private FileConfiguration? _configDuringLoad;
+
     protected override void OnBeforeSave() => saveFileConfig = saveConfig;
 
-    protected override void OnBeforeLoad() => saveFileConfig = saveConfig;
+    protected override void OnBeforeLoad()
+    {
+        saveFileConfig = saveConfig;
+        _configDuringLoad = saveConfig;
+        saveConfig = new FileConfiguration(saveConfig.directoryMode, saveConfig.directory, saveConfig.fileName, saveConfig.fileExtension);
+    }
+
+    protected override void OnAfterLoad()
+    {
+        if (_configDuringLoad != null)
+            saveConfig = _configDuringLoad;
+        _configDuringLoad = null;
+    }
 
     protected override void ResetData() => score = 0f;
 

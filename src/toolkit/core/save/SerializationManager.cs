@@ -6,7 +6,8 @@ namespace BrimlowTools.Core.Save;
 /// <summary>Writes records to files and reads them back, as compact JSON or in a typed binary form, with rules for name conflicts.</summary>
 /// <remarks>
 /// Every write replaces the file atomically: a crash while saving leaves the previous file whole. JSON files are UTF-8
-/// without a byte-order mark. Failures to read are logged and give false or none; failures to write reach the caller.
+/// without a byte-order mark. Failures to read are logged and give false or none, and the unreadable file's bytes are kept
+/// beside it (<see cref="UnreadableFile"/>) before a later save replaces them; failures to write reach the caller.
 /// Main thread only.
 /// </remarks>
 public static class SerializationManager
@@ -19,6 +20,9 @@ public static class SerializationManager
     }
 
     private const int MaxIncrementCandidates = 1000;
+
+    /// <summary>A record file larger than this is refused unread, as unreadable; records are a few bytes.</summary>
+    public const long MaxFileBytes = BoundedFile.DefaultMaxBytes;
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Writes <paramref name="dataToSave"/> as compact JSON; false when the name conflict could not be solved.</summary>
@@ -56,7 +60,7 @@ public static class SerializationManager
         }
         catch (Exception e) when (IsReadFailure(e))
         {
-            LogLoadFailure(filePath);
+            LogLoadFailure(filePath, e);
             return null;
         }
     }
@@ -77,7 +81,7 @@ public static class SerializationManager
         }
         catch (Exception e) when (IsReadFailure(e))
         {
-            LogLoadFailure(filePath);
+            LogLoadFailure(filePath, e);
             return false;
         }
     }
@@ -109,13 +113,13 @@ public static class SerializationManager
             var result = typeof(DataAsset).IsAssignableFrom(typeof(T))
                 ? (T)(object)DataAsset.CreateInstance(typeof(T))
                 : (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
-            using var stream = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = new MemoryStream(BoundedFile.ReadAllBytes(filePath, MaxFileBytes), writable: false);
             BinaryRecordFormat.ReadInto(stream, result);
             return result;
         }
         catch (Exception e) when (IsReadFailure(e) || e is MissingMethodException)
         {
-            LogLoadFailure(filePath);
+            LogLoadFailure(filePath, e);
             return null;
         }
     }
@@ -178,7 +182,7 @@ public static class SerializationManager
     // Only a JSON object is a record; an empty file, a bare value or text that is not JSON fails here.
     private static string ReadJsonObjectText(string filePath)
     {
-        var text = File.ReadAllText(filePath, Utf8NoBom);
+        var text = Utf8NoBom.GetString(BoundedFile.ReadAllBytes(filePath, MaxFileBytes));
         if (text.Length > 0 && text[0] == '\uFEFF')
             text = text[1..];
         if (!text.AsSpan().TrimStart().StartsWith("{"))
@@ -191,6 +195,17 @@ public static class SerializationManager
             or InvalidOperationException or NotSupportedException or FormatException or DecoderFallbackException
             or OverflowException or InvalidCastException;
 
-    private static void LogLoadFailure(string filePath)
-        => Debug.LogError(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath));
+    // The next save replaces the file, so its bytes are kept aside first, and the reason is written down beside the fixed line.
+    private static void LogLoadFailure(string filePath, Exception e)
+    {
+        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath));
+        var kept = UnreadableFile.KeepCopy(filePath);
+        Debug.LogWarning($"[Save] {filePath} could not be read ({Reason(e)}); {kept}.");
+    }
+
+    private static string Reason(Exception e) => e switch
+    {
+        DecoderFallbackException => "the file is not UTF-8 text",
+        _ => e.Message,
+    };
 }

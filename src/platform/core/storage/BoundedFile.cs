@@ -1,0 +1,31 @@
+namespace OrganShot.Platform;
+
+/// <summary>Reads whole files that are meant to be small, refusing one larger than a limit before it fills the memory.</summary>
+public static class BoundedFile
+{
+    /// <summary>The most a save or preferences file may hold; theirs are a few bytes.</summary>
+    public const long DefaultMaxBytes = 16L << 20;
+
+    /// <summary>The file's bytes; throws <see cref="InvalidDataException"/> when it holds more than <paramref name="maxBytes"/>.</summary>
+    /// <remarks>The size is checked before reading and again while reading, so a file that grows, or a device without end, is refused too.</remarks>
+    public static byte[] ReadAllBytes(string path, long maxBytes = DefaultMaxBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        if (stream.CanSeek && stream.Length > maxBytes)
+            throw TooLarge(stream.Length, maxBytes);
+        var buffer = new MemoryStream(stream.CanSeek ? (int)stream.Length : 4096);
+        var chunk = new byte[81920];
+        int read;
+        while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length))) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > maxBytes)
+                throw TooLarge(stream.CanSeek ? stream.Length : buffer.Length, maxBytes);
+        }
+        return buffer.ToArray();
+    }
+
+    private static InvalidDataException TooLarge(long size, long maxBytes)
+        => new($"the file holds {size} bytes, more than the {maxBytes} allowed");
+}

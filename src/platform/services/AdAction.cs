@@ -1,0 +1,7 @@
+namespace OrganShot.Platform;
+
+/// <summary>What happened to an ad, as reported to the analytics service.</summary>
+public enum AdAction
+{
+    Show,
+}

@@ -1,0 +1,9 @@
+namespace OrganShot.Platform;
+
+/// <summary>The kind of ad an ad event is about.</summary>
+public enum AdType
+{
+    Interstitial,
+    RewardedVideo,
+    Banner,
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace OrganShot.Platform;
+
+/// <summary>The local record of the outside analytics services: one compact JSON object per line in analytics.jsonl.</summary>
+/// <remarks>
+/// Every line starts with "time" (UTC, milliseconds), "realtime" (unscaled seconds, 3 decimals), "session" (the
+/// "SessionCount" preference), "service", "kind" and "name", then the event's own members. Lines are appended and the
+/// file closed at once, so a crash loses nothing written. A failed write is logged once (until a write succeeds again)
+/// and never reaches the caller. Main thread only.
+/// </remarks>
+public static class AnalyticsFile
+{
+    public const string FileName = "analytics.jsonl";
+    public const string SessionCountKey = "SessionCount";
+
+    private static readonly MemoryStream Buffer = new(256);
+    private static readonly Utf8JsonWriter Writer = new(Buffer, new JsonWriterOptions
+    {
+        // The file is read by people and tools, not pasted into pages: keep names and texts readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    });
+    private static bool _open;
+    private static bool _failureLogged;
+
+    static AnalyticsFile() => Engine.RegisterStaticReset(Reset);
+
+    /// <summary>The file of the current data directory.</summary>
+    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+
+    /// <summary>Starts a line with its common members; add the event's members to the writer, then call <see cref="End"/>.</summary>
+    public static Utf8JsonWriter Begin(string service, string kind, string name)
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        ArgumentNullException.ThrowIfNull(kind);
+        ArgumentNullException.ThrowIfNull(name);
+        // A line left unfinished (its writer threw) is dropped rather than blocking every later event.
+        _open = true;
+        Buffer.SetLength(0);
+        Writer.Reset(Buffer);
+        Writer.WriteStartObject();
+        Writer.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        Writer.WritePropertyName("realtime");
+        Writer.WriteRawValue(Time.realtimeSinceStartup.ToString("F3", CultureInfo.InvariantCulture), skipInputValidation: true);
+        Writer.WriteNumber("session", PlayerPrefs.GetInt(SessionCountKey, 0));
+        Writer.WriteString("service", service);
+        Writer.WriteString("kind", kind);
+        Writer.WriteString("name", name);
+        return Writer;
+    }
+
+    /// <summary>Writes a float member; a value JSON cannot hold (NaN, infinity) is left out, so the line stays readable.</summary>
+    public static void WriteNumber(Utf8JsonWriter writer, string member, float value)
+    {
+        if (float.IsFinite(value))
+            writer.WriteNumber(member, value);
+    }
+
+    /// <summary>Closes the line started by <see cref="Begin"/> and appends it to the file.</summary>
+    public static void End()
+    {
+        if (!_open)
+            throw new InvalidOperationException("No analytics line is being written; call Begin first.");
+        _open = false;
+        Writer.WriteEndObject();
+        Writer.Flush();
+        Buffer.WriteByte((byte)'\n');
+        Append(Buffer.GetBuffer().AsSpan(0, (int)Buffer.Length));
+    }
+
+    private static void Append(ReadOnlySpan<byte> line)
+    {
+        string? path = null;
+        try
+        {
+            path = FilePath;
+            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                stream.Write(line);
+            _failureLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            if (_failureLogged)
+                return;
+            _failureLogged = true;
+            Debug.LogWarning($"Analytics file {path ?? FileName} could not be written ({e.Message}); events are not recorded until it can be.");
+        }
+    }
+
+    private static void Reset()
+    {
+        _open = false;
+        _failureLogged = false;
+    }
+}
