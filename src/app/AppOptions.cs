@@ -20,6 +20,14 @@ internal sealed record AppOptions
     public bool ShowHelp { get; init; }
     /// <summary>The scene to start in, by name or build index, as typed.</summary>
     public string? Scene { get; init; }
+    /// <summary>A bot plays the game through the touch list, headless or in the window.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Exit once this many levels have been won or lost.</summary>
+    public int? Levels { get; init; }
+    /// <summary>Seeds the engine's random numbers and the bot's pauses.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Where to write the run's JSON report when the run ends.</summary>
+    public string? ReportPath { get; init; }
 
     private static readonly AppFlag[] Flags =
     [
@@ -31,6 +39,10 @@ internal sealed record AppOptions
         new("--data-dir", "PATH", "where progress, preferences and logs are kept", static (o, r) => o with { DataDirectory = r.Text() }),
         new("--safe-area", "x,y,w,h", "simulate a notched phone's safe area, in pixels", static (o, r) => o with { SafeArea = r.Text() }),
         new("--scene", "NAME", "start in this scene, by name or build index (listed by --help)", static (o, r) => o with { Scene = r.Text() }),
+        new("--autoplay", null, "a bot plays: it taps the screens and aims every organ at the lit hole", static (o, _) => o with { Autoplay = true }),
+        new("--levels", "N", "exit after N levels have been won or lost", static (o, r) => o with { Levels = r.PositiveInt() }),
+        new("--seed", "S", "seed of the engine's random numbers and of the bot", static (o, r) => o with { Seed = r.Int() }),
+        new("--report", "PATH", "write a JSON report of the run (levels, shots, holes, frames) at PATH", static (o, r) => o with { ReportPath = r.Text() }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }, Alias: "-h"),
     ];
 

@@ -11,9 +11,10 @@ internal static class BuildList
 
     public static IReadOnlyList<SceneDefinition> Scenes { get; } =
     [
-        new DemoScene(),
+        new GameScene(),
         new LevelExampleScene(LevelExampleLevelIndex),
         new LevelExampleLevelScene(),
+        new DemoScene(),
     ];
 
     /// <summary>The scene lines of the help text: build index and name.</summary>

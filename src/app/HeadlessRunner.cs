@@ -1,17 +1,23 @@
 namespace OrganShot.App;
 
-/// <summary>Runs the engine without a window at 60 frames per second of simulated time, as fast as it can.</summary>
+/// <summary>Runs the engine without a window in frames of exactly 1/60 s of simulated time, as fast as it can.</summary>
 internal static class HeadlessRunner
 {
+    public const float Frame = 1f / 60f;
+
     public static int Run(AppOptions options, IReadOnlyList<SceneDefinition> buildList, int firstScene = 0)
     {
-        const float frame = 1f / 60f;
+        var session = new AutoplaySession(options);
         var engine = Engine.Current;
+        session.BeforeStart();
         engine.Start(buildList, firstScene);
-        var frames = options.Frames ?? 600;
+        var frames = session.FrameLimit ?? 600;
         for (var i = 0; i < frames && !Application.QuitRequested; i++)
-            engine.Tick(frame);
+        {
+            session.FeedTouches();
+            engine.Tick(Frame);
+        }
         Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:F1} s simulated, {Time.time:F1} s of game time).");
-        return 0;
+        return session.Finish();
     }
 }

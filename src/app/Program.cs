@@ -22,6 +22,14 @@ if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
     return 64;
 }
 
+if (!GameContent.TryLoadShipped(out var problems))
+{
+    foreach (var problem in problems)
+        Console.Error.WriteLine(problem);
+    Console.Error.WriteLine($"The game content has {problems.Count} problem(s); nothing was started.");
+    return 2;
+}
+
 if (options.DataDirectory != null)
     Application.SetPersistentDataPath(options.DataDirectory);
 Screen.SetSize(options.Width, options.Height);
@@ -34,8 +42,10 @@ try
 {
     if (options.Headless)
         return HeadlessRunner.Run(options, BuildList.Scenes, firstScene);
+    var session = new AutoplaySession(options);
     var host = new DesktopHost(new DesktopOptions
     {
+        FeedTouches = session.FeedsTouches ? session.FeedTouches : null,
         Width = options.Width,
         Height = options.Height,
         Frames = options.Frames,
@@ -43,7 +53,10 @@ try
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
-    return host.Run(BuildList.Scenes, firstScene);
+    session.BeforeStart();
+    var code = host.Run(BuildList.Scenes, firstScene);
+    var finished = session.Finish();
+    return code != 0 ? code : finished;
 }
 finally
 {

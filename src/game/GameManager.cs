@@ -1,4 +1,5 @@
 using System.Collections;
+using Brimlow.TansySDK;
 using BrimlowTools.Core.Save;
 using BrimlowTools.LevelManager;
 using BrimlowTools.Menus;
@@ -18,6 +19,9 @@ public sealed class GameManager : MonoBehaviour
     public const float PatientStartX = -16f;
 
     private static readonly int Win = Animator.StringToHash("Win");
+
+    // A relaunch in the same process (a test, a reset engine) starts without the previous instance.
+    static GameManager() => Engine.RegisterStaticReset(static () => Instance = null);
 
     public static GameManager? Instance { get; private set; }
 
@@ -68,7 +72,11 @@ public sealed class GameManager : MonoBehaviour
             Instance = this;
         else if (Instance != this)
             Destroy(this);
-        GameServices.Initialize();
+        AnalyticsService.Initialize();
+        if (SocialService.IsInitialized)
+            SocialService.ActivateApp();
+        else
+            SocialService.Init(SocialService.ActivateApp);
         Time.timeScale = GameTimeScale;
         Haptics.Initialize();
         _authoredInjury = injuryAmount;
@@ -150,7 +158,7 @@ public sealed class GameManager : MonoBehaviour
     /// <summary>Starts the round the player is looking at: the patient walks in and the first organ's hole lights up.</summary>
     public void StarLevel()
     {
-        GameServices.LevelStarted(save!.RealLevelIndex + 1);
+        BrimlowSDK.Analytics?.GetLevel(save!.RealLevelIndex + 1).ProgressionStart();
         gameStarted = true;
         Screens.TutoUI?.Hide();
         patientStart?.transform.TweenMoveX(0f, WalkInDuration).SetEase(Ease.Linear).OnComplete(TransformPatient);
@@ -227,7 +235,7 @@ public sealed class GameManager : MonoBehaviour
 
     private IEnumerator WinLevel()
     {
-        GameServices.LevelCompleted(save!.FakeLevelIndex);
+        BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionComplete().PostTime();
         gameFinished = true;
         yield return new WaitForSeconds(1f);
         winFeedbacks?.PlayFeedbacks();
@@ -238,7 +246,7 @@ public sealed class GameManager : MonoBehaviour
         patientStart?.SetActive(true);
         animator?.SetTrigger(Win);
         yield return new WaitForSeconds(4f);
-        save.UpdateLevel();
+        save!.UpdateLevel();
         save.Save();
         GameStats.CountWin();
         Screens.WinUI?.Show();
@@ -247,7 +255,7 @@ public sealed class GameManager : MonoBehaviour
     /// <summary>The loss sequence (not started): the failure reported, effects, a wait of 4 s, then the fail screen.</summary>
     public IEnumerator LoseLevel()
     {
-        GameServices.LevelFailed(save!.FakeLevelIndex);
+        BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionFailed().PostTime();
         gameFinished = true;
         failFeedbacks?.PlayFeedbacks();
         yield return new WaitForSeconds(4f);

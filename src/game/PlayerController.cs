@@ -17,6 +17,9 @@ public sealed class PlayerController : MonoBehaviour
     private static readonly int Swing = Animator.StringToHash("Swing");
     private static readonly int IdleState = Animator.StringToHash("Idle");
 
+    // A relaunch in the same process (a test, a reset engine) starts without the previous instance.
+    static PlayerController() => Engine.RegisterStaticReset(static () => Instance = null);
+
     public static PlayerController? Instance { get; private set; }
 
     public Animator? animator;
@@ -47,6 +50,7 @@ public sealed class PlayerController : MonoBehaviour
     private TouchMoveAction? _onHeld;
     private TouchMoveAction? _onUp;
     private float _swingValue;
+    private bool _launchedThisSwing;
     private bool _subscribed;
 
     /// <summary>A swing is running.</summary>
@@ -192,6 +196,7 @@ public sealed class PlayerController : MonoBehaviour
     {
         _isShooting = true;
         _isAiming = false;
+        _launchedThisSwing = false;
         _swingValue = animator != null ? animator.GetFloat(Swing) : _shootLoad + 0.5f;
         var forward = Tween.To(GetSwing, SetSwing, 0.5f - _shootLoad, 0.6f).SetEase(Ease.InOutQuart).OnUpdate(OnSwingForward);
         var back = Tween.To(GetSwing, SetSwing, 0.5f, 0.8f).SetEase(Ease.InQuart);
@@ -213,10 +218,14 @@ public sealed class PlayerController : MonoBehaviour
     private void OnSwingForward()
     {
         var organ = GameManager.Instance?.CurrentOrgan;
-        if (_swingValue >= 0.5f && organ.Alive() && !organ.Shooted)
+        // One swing launches one organ: a short shot can be judged, and the next organ served, before the forward
+        // swing ends, and that organ must not leave the tray with this swing's velocity.
+        if (_swingValue >= 0.5f && !_launchedThisSwing && organ.Alive() && !organ.Shooted)
         {
+            _launchedThisSwing = true;
             shootFeedbacks?.PlayFeedbacks();
             organ.Shoot(_shootvelocity);
+            GameStats.CountShot();
         }
     }
 

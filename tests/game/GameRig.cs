@@ -113,5 +113,13 @@ public sealed class GameRig : IDisposable
         Assert.True(Until(() => organ.IsInHole || organ.destroyed || !organ.IsAlive, 10f), "the shot was never judged");
     }
 
+    public void AssertNoErrors()
+    {
+        // A first launch has no save file yet; the save toolkit says so in its own line.
+        var errors = Sim.Log.Where(l => l.Level is LogLevel.Error or LogLevel.Warning && !l.Message.StartsWith("[Save]", StringComparison.Ordinal))
+            .Select(l => l.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
     public void Dispose() => Sim.Dispose();
 }

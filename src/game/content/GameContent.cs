@@ -49,6 +49,16 @@ public sealed class GameContent
 
     private static GameContent? _shipped;
 
+    /// <summary>Reads the content shipped beside the executable; false with every problem when it cannot be played.</summary>
+    public static bool TryLoadShipped(out IReadOnlyList<ContentProblem> problems)
+    {
+        problems = [];
+        if (_shipped != null)
+            return true;
+        _shipped = ContentLoader.Load(Application.contentPath, out problems);
+        return _shipped != null;
+    }
+
     /// <summary>The content shipped beside the executable, read once per process; throws <see cref="ContentException"/> when it is faulty.</summary>
     public static GameContent Shipped
     {

@@ -19,8 +19,11 @@ internal static class LauncherBuilder
     public static Parts Build()
     {
         var metal = new Color(0.35f, 0.42f, 0.55f);
-        var root = Empty("Launcher", null, new Vector3(0f, TableLayout.TableTop, TableLayout.LaunchPoint.Z - 0.35f));
-        Shape("Launcher Base", Mesh.Box(0.8f, 0.3f, 0.6f), metal, root.transform, new Vector3(0f, 0.15f, 0f));
+        // On a pedestal, so that the arm's paddle passes through the launch point at its rest angle.
+        var baseHeight = TableLayout.LaunchPoint.Y - 0.95f;
+        var root = Empty("Launcher", null, new Vector3(0f, baseHeight, TableLayout.LaunchPoint.Z - 0.35f));
+        Shape("Launcher Pedestal", Mesh.Cylinder(0.14f, baseHeight, 16), metal, root.transform, new Vector3(0f, -baseHeight / 2f, 0f));
+        Shape("Launcher Base", Mesh.Box(0.5f, 0.3f, 0.45f), metal, root.transform, new Vector3(0f, 0.15f, 0f));
         var pivot = Empty(ArmBone, root.transform, new Vector3(0f, 0.3f, 0f));
         var arm = Shape("Arm Beam", Mesh.Box(0.12f, 0.7f, 0.08f), new Color(0.82f, 0.84f, 0.9f), pivot.transform, new Vector3(0f, 0.35f, 0f));
         Shape("Arm Paddle", Mesh.Box(0.34f, 0.12f, 0.1f), new Color(0.95f, 0.55f, 0.2f), arm.transform, new Vector3(0f, 0.36f, 0f));
@@ -34,8 +37,10 @@ internal static class LauncherBuilder
         body.isKinematic = true;
         body.useGravity = false;
 
+        var trayHeight = TableLayout.LaunchPoint.Y - 0.5f;
         var tray = Shape("Organ Tray", Mesh.Box(0.5f, 0.06f, 0.5f), new Color(0.7f, 0.74f, 0.8f), null,
-            new Vector3(0.75f, TableLayout.TableTop + 0.03f, TableLayout.LaunchPoint.Z - 0.1f));
+            new Vector3(0.8f, trayHeight, TableLayout.LaunchPoint.Z - 0.1f));
+        Shape("Tray Post", Mesh.Cylinder(0.05f, trayHeight, 12), metal, tray.transform, new Vector3(0f, -trayHeight / 2f, 0f));
         var spawner = Empty("Organ Spawner", tray.transform, new Vector3(0f, 0.2f, 0f));
 
         var marker = Shape("Target Marker", Mesh.Torus(0.2f, 0.03f), Glow(new Color(1f, 1f, 1f), new Color(0.6f, 0.6f, 0.6f), "Marker"), null,

@@ -52,11 +52,12 @@ internal static class LevelTemplates
     private static Hole BuildHole(Transform patient, HoleSpec spec, int index)
     {
         var go = Empty($"Hole {index}", patient, new Vector3(spec.X, TableLayout.TorsoTop, spec.Z));
-        // The volume reaches above the skin, so an organ coming in low is caught before it can skid past.
+        // The volume rises only a little above the skin: enough to catch an organ sliding in low, too little to catch
+        // one flying over the hole towards another.
         var trigger = go.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.size = new Vector3(TableLayout.HoleHalfSize * 2f, 0.7f, TableLayout.HoleHalfSize * 2f);
-        trigger.center = new Vector3(0f, 0.2f, 0f);
+        trigger.size = new Vector3(TableLayout.HoleHalfSize * 2f, TableLayout.HoleDepth + TableLayout.HoleReach, TableLayout.HoleHalfSize * 2f);
+        trigger.center = new Vector3(0f, (TableLayout.HoleReach - TableLayout.HoleDepth) / 2f, 0f);
         var hole = go.AddComponent<Hole>();
         hole.acceptedOrganId = spec.AcceptedOrganId;
 

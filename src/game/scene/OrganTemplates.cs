@@ -10,6 +10,9 @@ internal static class OrganTemplates
     /// <summary>Angular drag: a ball that lands rolls to rest in a second or two instead of rolling off for a minute.</summary>
     public const float AngularDrag = 3f;
 
+    /// <summary>The collider's radius as a fraction of the organ's size (its diameter).</summary>
+    public const float ColliderFraction = 0.42f;
+
     public static Dictionary<string, GameObject> Build(IReadOnlyList<OrganKind> kinds)
     {
         var templates = new Dictionary<string, GameObject>(StringComparer.Ordinal);
@@ -29,7 +32,8 @@ internal static class OrganTemplates
         rb.angularDrag = AngularDrag;
         rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
         var collider = body.AddComponent<SphereCollider>();
-        collider.radius = kind.Size / 2f;
+        // A little inside the look, so a squashed shape does not catch the rim of the hole it is dropping into.
+        collider.radius = kind.Size * ColliderFraction;
         collider.bounciness = 0.15f;
         var organ = body.AddComponent<Organ>();
         organ.id = kind.Id;

@@ -16,7 +16,11 @@ public static class TableLayout
     public const float HoleMargin = 0.12f;
 
     /// <summary>Half the width of a hole's trigger volume, in x and z.</summary>
-    public const float HoleHalfSize = 0.27f;
+    public const float HoleHalfSize = 0.23f;
+
+    /// <summary>How far a hole's trigger volume reaches above the skin and below it.</summary>
+    public const float HoleReach = 0.06f;
+    public const float HoleDepth = 0.2f;
 
     /// <summary>Hole centres closer than this would let an organ aimed at one fall into its neighbour.</summary>
     public const float MinHoleSpacing = 0.72f;
@@ -24,10 +28,10 @@ public static class TableLayout
     public const float TableTop = 0.9f;
 
     /// <summary>The launch point: where organs wait and where the arc starts.</summary>
-    public static readonly Vector3 LaunchPoint = new(0f, 1.75f, -1.2f);
+    public static readonly Vector3 LaunchPoint = new(0f, 2.45f, -1.2f);
 
-    public static readonly Vector3 CameraPosition = new(0f, 4.4f, -4.7f);
-    public static readonly Vector3 CameraLookAt = new(0f, 1.1f, 1.9f);
+    public static readonly Vector3 CameraPosition = new(0f, 5.3f, -4.3f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0.9f, 2.3f);
     public const float CameraFieldOfView = 52f;
 
     /// <summary>True when a hole at (x, z) lies on the torso, inside its margin.</summary>

@@ -118,7 +118,10 @@ public sealed class DesktopHost
         UpdateScreenSize();
         ApplyTargetFrameRate();
         HandleKeys(ref screenshotPath);
-        FeedInput();
+        if (_options.FeedTouches is { } feed)
+            feed();
+        else
+            FeedInput();
         Engine.Current.Tick(Raylib.GetFrameTime());
         Draw(screenshotPath);
         _mixer.Update();

@@ -13,4 +13,6 @@ public sealed record DesktopOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>Multisampled edges; costs little on real GPUs.</summary>
     public bool Antialiasing { get; init; } = true;
+    /// <summary>Called before every tick to hand over that frame's touches in place of the mouse (a bot playing in the window).</summary>
+    public Action? FeedTouches { get; init; }
 }

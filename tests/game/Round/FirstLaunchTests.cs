@@ -12,9 +12,10 @@ public sealed class FirstLaunchTests
         Assert.True(ui.IsShownOrAlmost);
         Assert.True(rig.Screens.TutoUI!.IsShownOrAlmost);
         Assert.Equal("Level 1", ui.level!.text);
-        Assert.Equal($"Organs 0/{rig.Level.GetComponentInChildren<Patient>(true) is not null}".Length > 0 ? $"Organs 0/1" : "", ui.organs!.text);
+        Assert.Equal("Organs 0/1", ui.organs!.text);
         Assert.Equal(1f, ui.health!.fillAmount);
         Assert.False(rig.Game.GameStarted);
-        Assert.DoesNotContain(rig.Sim.Log, l => l.Level == LogLevel.Error);
+        Assert.Equal(0, rig.Game.Save!.RealLevelIndex);
+        rig.AssertNoErrors();
     }
 }
