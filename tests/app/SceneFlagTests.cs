@@ -10,6 +10,7 @@ public sealed class SceneFlagTests
     [InlineData("LevelExampleLevel", 2)]
     [InlineData("0", 0)]
     [InlineData("2", 2)]
+    [InlineData("Demo", 3)]
     public void TryFind_ByNameOrBuildIndex(string text, int expected)
     {
         Assert.True(BuildList.TryFind(text, out var index));
@@ -18,7 +19,7 @@ public sealed class SceneFlagTests
 
     [Theory]
     [InlineData("levelexample")]
-    [InlineData("3")]
+    [InlineData("4")]
     [InlineData("-1")]
     [InlineData(" 1")]
     [InlineData("")]
