@@ -27,5 +27,15 @@ internal sealed record AppFlag(string Name, string? Value, string Help, Func<App
                 throw new FormatException($"{flag} must be at most {max}{unit}, not {v}.");
             return v;
         }
+
+        public int NonNegativeInt(int max = int.MaxValue, string unit = "")
+        {
+            var text = Text();
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < 0)
+                throw new FormatException($"{flag} needs a whole number of 0 or more, not '{text}'.");
+            if (v > max)
+                throw new FormatException($"{flag} must be at most {max}{unit}, not {v}.");
+            return v;
+        }
     }
 }

@@ -18,6 +18,8 @@ internal sealed record AppOptions
     public string? DataDirectory { get; init; }
     public string? SafeArea { get; init; }
     public bool ShowHelp { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
     /// <summary>The scene to start in, by name or build index, as typed.</summary>
     public string? Scene { get; init; }
     /// <summary>A bot plays the game through the touch list, headless or in the window.</summary>
@@ -28,6 +30,11 @@ internal sealed record AppOptions
     public int? Seed { get; init; }
     /// <summary>Where to write the run's JSON report when the run ends.</summary>
     public string? ReportPath { get; init; }
+    /// <summary>The window's frame cap; 0 draws as fast as the machine allows.</summary>
+    public int Fps { get; init; } = 60;
+
+    /// <summary>Caps above this are refused: no display refreshes faster, and a typo should not pass as a setting.</summary>
+    public const int MaxFps = 1000;
 
     private static readonly AppFlag[] Flags =
     [
@@ -38,11 +45,14 @@ internal sealed record AppOptions
         new("--height", "H", "window height in pixels (default 960)", static (o, r) => o with { Height = r.PositiveInt(MaxWindowSide, " pixels") }),
         new("--data-dir", "PATH", "where progress, preferences and logs are kept", static (o, r) => o with { DataDirectory = r.Text() }),
         new("--safe-area", "x,y,w,h", "simulate a notched phone's safe area, in pixels", static (o, r) => o with { SafeArea = r.Text() }),
+        new("--record", "PATH", "record every frame's touches into a replay file at PATH", static (o, r) => o with { RecordPath = r.Text() }),
+        new("--replay", "PATH", "play the replay at PATH instead of live input, in a fresh data directory", static (o, r) => o with { ReplayPath = r.Text() }),
         new("--scene", "NAME", "start in this scene, by name or build index (listed by --help)", static (o, r) => o with { Scene = r.Text() }),
         new("--autoplay", null, "a bot plays: it taps the screens and aims every organ at the lit hole", static (o, _) => o with { Autoplay = true }),
         new("--levels", "N", "exit after N levels have been won or lost", static (o, r) => o with { Levels = r.PositiveInt() }),
         new("--seed", "S", "seed of the engine's random numbers and of the bot", static (o, r) => o with { Seed = r.Int() }),
         new("--report", "PATH", "write a JSON report of the run (levels, shots, holes, frames) at PATH", static (o, r) => o with { ReportPath = r.Text() }),
+        new("--fps", "N", "frame cap of the window, 0 for none (default 60)", static (o, r) => o with { Fps = r.NonNegativeInt(MaxFps, " frames per second") }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }, Alias: "-h"),
     ];
 
@@ -76,6 +86,8 @@ internal sealed record AppOptions
     {
         if (o.ScreenshotPath != null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return $"--screenshot needs a path ending in .png, not '{o.ScreenshotPath}'.";
+        if (o.RecordPath != null && o.ReplayPath != null)
+            return "--record and --replay cannot be used together.";
         if (o.SafeArea != null)
         {
             if (ParseSafeArea(o.SafeArea) is not { } area)
@@ -100,7 +112,7 @@ internal sealed record AppOptions
         return new Rect(v[0], v[1], v[2], v[3]);
     }
 
-    private static AppFlag? Find(string arg)
+    internal static AppFlag? Find(string arg)
     {
         foreach (var flag in Flags)
             if (flag.Name == arg || flag.Alias == arg)

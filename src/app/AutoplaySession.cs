@@ -38,7 +38,7 @@ internal sealed class AutoplaySession
             Application.Quit();
     }
 
-    /// <summary>Writes the report when asked; 3 when the levels asked for were not all decided.</summary>
+    /// <summary>Writes the report when asked; <see cref="ExitCodes.LevelsNotDecided"/> when the levels asked for were not all decided.</summary>
     public int Finish()
     {
         if (_options.ReportPath is { } path)
@@ -46,8 +46,8 @@ internal sealed class AutoplaySession
         if (_options.Levels is { } n && GameStats.LevelsDecided < n)
         {
             Debug.LogError($"Only {GameStats.LevelsDecided} of the {n} levels asked for were decided after {Time.frameCount} frames.");
-            return 3;
+            return ExitCodes.LevelsNotDecided;
         }
-        return 0;
+        return ExitCodes.Ok;
     }
 }

@@ -14,6 +14,7 @@ internal static class BuildList
         new GameScene(),
         new LevelExampleScene(LevelExampleLevelIndex),
         new LevelExampleLevelScene(),
+        new MenuExampleScene(),
         new DemoScene(),
     ];
 

@@ -5,19 +5,35 @@ internal static class HeadlessRunner
 {
     public const float Frame = 1f / 60f;
 
-    public static int Run(AppOptions options, IReadOnlyList<SceneDefinition> buildList, int firstScene = 0)
+    public static int Run(AppOptions options, IReadOnlyList<SceneDefinition> buildList, int firstScene = 0, ReplaySession? session = null)
     {
-        var session = new AutoplaySession(options);
         var engine = Engine.Current;
-        session.BeforeStart();
+        var autoplay = new AutoplaySession(options);
+        var player = session?.Player;
+        autoplay.BeforeStart();
+        // After the game flags: a replay seeds the generator with the seed it was recorded with.
+        session?.BeforeStart();
         engine.Start(buildList, firstScene);
-        var frames = session.FrameLimit ?? 600;
-        for (var i = 0; i < frames && !Application.QuitRequested; i++)
+        var frames = player != null ? Math.Min(options.Frames ?? int.MaxValue, session!.Replay.FrameCount) : autoplay.FrameLimit ?? 600;
+        var finished = true;
+        try
         {
-            session.FeedTouches();
-            engine.Tick(Frame);
+            for (var i = 0; i < frames && !Application.QuitRequested; i++)
+            {
+                if (player != null)
+                    player.FeedNextFrame();
+                else
+                    autoplay.FeedTouches();
+                engine.Tick(Frame);
+            }
+        }
+        finally
+        {
+            // A recording is written however the run ends.
+            finished = session?.Finish() ?? true;
         }
         Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:F1} s simulated, {Time.time:F1} s of game time).");
-        return session.Finish();
+        var played = autoplay.Finish();
+        return finished ? played : 1;
     }
 }

@@ -6,20 +6,39 @@ if (options == null)
 {
     Console.Error.WriteLine(error);
     Console.Error.WriteLine(AppOptions.Usage);
-    return 64;
+    return ExitCodes.Usage;
 }
 if (options.ShowHelp)
 {
     Console.WriteLine(AppOptions.Usage);
     Console.WriteLine(BuildList.Listing);
-    return 0;
+    return ExitCodes.Ok;
 }
+
+// A replay is checked before anything else runs, and plays with the flags it was recorded with.
+ReplaySession? session = null;
+if (options.ReplayPath != null)
+{
+    session = ReplaySession.ForReplay(options.ReplayPath, out var refused);
+    if (session == null)
+    {
+        Console.Error.WriteLine(refused);
+        return ReplaySession.ExitRefused;
+    }
+    options = ReplayArguments.ForReplay(args, session.Replay.RunArguments, out error);
+    if (options == null)
+    {
+        Console.Error.WriteLine(error);
+        return ExitCodes.Usage;
+    }
+}
+
 var firstScene = 0;
 if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
 {
     Console.Error.WriteLine($"--scene: no scene is named or numbered '{options.Scene}'.");
     Console.Error.WriteLine(BuildList.Listing);
-    return 64;
+    return ExitCodes.Usage;
 }
 
 if (!GameContent.TryLoadShipped(out var problems))
@@ -27,38 +46,86 @@ if (!GameContent.TryLoadShipped(out var problems))
     foreach (var problem in problems)
         Console.Error.WriteLine(problem);
     Console.Error.WriteLine($"The game content has {problems.Count} problem(s); nothing was started.");
-    return 2;
+    return ExitCodes.BadContent;
 }
 
-if (options.DataDirectory != null)
-    Application.SetPersistentDataPath(options.DataDirectory);
+// Paths the user named are resolved against the folder the game was started from, before anything else runs.
+string? screenshotPath = null;
+if (options.ScreenshotPath != null)
+{
+    try
+    {
+        screenshotPath = Path.GetFullPath(options.ScreenshotPath);
+    }
+    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+    {
+        Console.Error.WriteLine($"--screenshot '{options.ScreenshotPath}' is not a usable path ({e.Message}).");
+        return ExitCodes.Usage;
+    }
+}
+var dataDirectory = options.DataDirectory;
+if (options.ReplayPath != null)
+{
+    // A replay brings its own starting progress: it never runs over the player's.
+    dataDirectory ??= ReplaySession.NewReplayDataDirectory();
+    if (ReplaySession.CheckReplayDataDirectory(dataDirectory) is { } notEmpty)
+    {
+        Console.Error.WriteLine(notEmpty);
+        return ReplaySession.ExitRefused;
+    }
+}
+if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), Console.Error))
+    return ExitCodes.NoDataDirectory;
+
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
     Screen.SetSafeArea(AppOptions.ParseSafeArea(options.SafeArea));
-Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "log.txt"));
-Debug.Log($"{Application.productName} {Application.version}, data in {Application.persistentDataPath}");
+if (Application.persistentDataIsKept)
+    Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "log.txt"));
+Debug.Log($"{Application.productName} {Application.version}, data in {Application.persistentDataPath}{(Application.persistentDataIsKept ? "" : " (not kept)")}");
 
 try
 {
+    if (options.RecordPath != null)
+        session = ReplaySession.ForRecording(options.RecordPath, options.Seed, ReplayArguments.ShapingRun(args));
+
     if (options.Headless)
-        return HeadlessRunner.Run(options, BuildList.Scenes, firstScene);
-    var session = new AutoplaySession(options);
+        return HeadlessRunner.Run(options, BuildList.Scenes, firstScene, session);
+    var autoplay = new AutoplaySession(options);
     var host = new DesktopHost(new DesktopOptions
     {
-        FeedTouches = session.FeedsTouches ? session.FeedTouches : null,
         Width = options.Width,
         Height = options.Height,
         Frames = options.Frames,
-        ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+        TargetFps = options.Fps,
+        ScreenshotPath = screenshotPath,
+        // The bot plays in frames of 1/60 s, as headless, so that a run does not depend on how fast the machine draws.
+        FixedFrameTime = session == null && !autoplay.FeedsTouches ? null : ReplaySession.FrameTime,
+        Replay = session?.Player,
+        FeedTouches = autoplay.FeedsTouches ? autoplay.FeedTouches : null,
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
-    session.BeforeStart();
-    var code = host.Run(BuildList.Scenes, firstScene);
-    var finished = session.Finish();
-    return code != 0 ? code : finished;
+    autoplay.BeforeStart();
+    session?.BeforeStart();
+    int code;
+    try
+    {
+        code = host.Run(BuildList.Scenes, firstScene);
+    }
+    catch
+    {
+        session?.Finish();
+        throw;
+    }
+    var recorded = session?.Finish() != false;
+    var played = autoplay.Finish();
+    if (code != DesktopHost.ExitOk)
+        return code;
+    return recorded ? played : 1;
 }
 finally
 {
     Debug.CloseLogFile();
+    DataDirectoryChoice.CleanUp();
 }

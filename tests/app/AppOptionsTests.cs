@@ -23,6 +23,8 @@ public sealed class AppOptionsTests
     [InlineData("--frames", "--frames needs a value.")]
     [InlineData("--frames x", "--frames needs a positive whole number, not 'x'.")]
     [InlineData("--width -5", "--width needs a positive whole number, not '-5'.")]
+    [InlineData("--fps -1", "--fps needs a whole number of 0 or more, not '-1'.")]
+    [InlineData("--fps 1001", "--fps must be at most 1000 frames per second, not 1001.")]
     [InlineData("--bogus", "Unknown option '--bogus'.")]
     [InlineData("--safe-area 1,2,3", "--safe-area needs four numbers x,y,w,h, not '1,2,3'.")]
     [InlineData("--safe-area 0,0,0,10", "--safe-area needs four numbers x,y,w,h, not '0,0,0,10'.")]
@@ -32,6 +34,8 @@ public sealed class AppOptionsTests
     [InlineData("--safe-area 0,0,600,100", "--safe-area 0,0,600,100 must lie inside the 540x960 window.")]
     [InlineData("--width 300 --safe-area 0,60,540,840", "--safe-area 0,60,540,840 must lie inside the 300x960 window.")]
     [InlineData("--safe-area 0,900,540,61", "--safe-area 0,900,540,61 must lie inside the 540x960 window.")]
+    [InlineData("--record a.replay --replay b.replay", "--record and --replay cannot be used together.")]
+    [InlineData("--replay", "--replay needs a value.")]
     public void Parse_RejectsBadInput_WithAReason(string line, string expected)
     {
         var o = AppOptions.Parse(line.Split(' '), out var error);
@@ -47,5 +51,17 @@ public sealed class AppOptionsTests
         Assert.Null(error);
         Assert.Equal((8192, 8192), (o!.Width, o.Height));
         Assert.True(o.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 60)]
+    [InlineData(new[] { "--fps", "0" }, 0)]
+    [InlineData(new[] { "--fps", "144" }, 144)]
+    public void Parse_Fps_DefaultsTo60AndTakesZeroForUncapped(string[] args, int expected)
+    {
+        var o = AppOptions.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(expected, o!.Fps);
     }
 }

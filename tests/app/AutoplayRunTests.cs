@@ -28,13 +28,13 @@ public sealed class AutoplayRunTests
     }
 
     [Fact]
-    public void HeadlessRun_WithLevelsButNobodyPlaying_StopsAtItsFrameLimit_WithCode3()
+    public void HeadlessRun_WithLevelsButNobodyPlaying_StopsAtItsFrameLimit_WithCode4()
     {
         using var sim = new Simulation();
 
         var code = HeadlessRunner.Run(new AppOptions { Headless = true, Levels = 1, Frames = 300 }, BuildList.Scenes);
 
-        Assert.Equal(3, code);
+        Assert.Equal(4, code);
         Assert.Equal(300, Time.frameCount);
         Assert.True(sim.Logged(LogLevel.Error, "Only 0 of the 1 levels asked for were decided"));
     }

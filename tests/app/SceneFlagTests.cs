@@ -8,9 +8,10 @@ public sealed class SceneFlagTests
     [Theory]
     [InlineData("LevelExample", 1)]
     [InlineData("LevelExampleLevel", 2)]
+    [InlineData("MenuExample", 3)]
     [InlineData("0", 0)]
     [InlineData("2", 2)]
-    [InlineData("Demo", 3)]
+    [InlineData("Demo", 4)]
     public void TryFind_ByNameOrBuildIndex(string text, int expected)
     {
         Assert.True(BuildList.TryFind(text, out var index));
@@ -19,7 +20,7 @@ public sealed class SceneFlagTests
 
     [Theory]
     [InlineData("levelexample")]
-    [InlineData("4")]
+    [InlineData("99")]
     [InlineData("-1")]
     [InlineData(" 1")]
     [InlineData("")]

@@ -41,12 +41,27 @@ public static class Application
 
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>False while a scratch directory stands in for a data directory that could not be used: nothing outlives the run.</summary>
+    public static bool persistentDataIsKept { get; private set; } = true;
+
     public static void SetPersistentDataPath(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         _persistentDataPath = Path.GetFullPath(path);
+        persistentDataIsKept = true;
         // Preferences belong to the data directory; the next use reads the new one.
         PlayerPrefs.Reset();
+    }
+
+    /// <summary>Plays without saving: a fresh temporary directory becomes the data directory, for the caller to delete at exit.</summary>
+    /// <remarks>Everything that keeps files goes on working within the run, so no part of the game needs a case of its own.</remarks>
+    /// <returns>The scratch directory.</returns>
+    public static string UseScratchDataPath()
+    {
+        var scratch = Directory.CreateTempSubdirectory(ProductName + "-unsaved-").FullName;
+        SetPersistentDataPath(scratch);
+        persistentDataIsKept = false;
+        return scratch;
     }
 
     public static void SetContentPath(string path)
@@ -86,6 +101,7 @@ public static class Application
     internal static void Reset()
     {
         _persistentDataPath = null;
+        persistentDataIsKept = true;
         _contentPath = null;
         QuitRequested = false;
         targetFrameRate = 60;

@@ -2,6 +2,7 @@ namespace OrganShot.Platform;
 
 /// <summary>A scene load or unload that advances over frames.</summary>
 /// <remarks>A load reports progress up to 0.9 while it prepares, then builds its scene at the end of a frame and reports 1 and done.</remarks>
+[SharedOnCopy]
 public sealed class AsyncOperation
 {
     private Action<AsyncOperation>? _completed;

@@ -8,6 +8,7 @@ namespace OrganShot.Platform;
 /// <see cref="WaitForFixedUpdate"/>, <see cref="WaitForEndOfFrame"/> or <see cref="CustomYieldInstruction"/>, another
 /// <see cref="Coroutine"/> to wait for it, or an <see cref="IEnumerator"/> to run it nested (its first step runs at once).
 /// </remarks>
+[SharedOnCopy]
 public sealed class Coroutine
 {
     private readonly Stack<IEnumerator> _stack = new(2);

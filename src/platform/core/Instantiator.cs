@@ -1,19 +1,16 @@
-using System.Collections;
-using System.Reflection;
-using System.Runtime.CompilerServices;
-
 namespace OrganShot.Platform;
 
 /// <summary>Copies templates: the whole hierarchy with its components, remapping references that point inside it.</summary>
 /// <remarks>
-/// A field (or list or array element) that refers to an object or component of the copied hierarchy refers to its copy;
-/// every other reference is shared. Lists and arrays are new containers; [Serializable] plain objects are copied deeply;
-/// fields marked [NonSerialized] and plain delegate fields on components (runtime subscriptions) are left at their defaults.
+/// A field (or an element of a list, array, dictionary or struct) that refers to an object or component of the copied
+/// hierarchy refers to its copy; other engine objects are shared. [Serializable] classes are copied deeply; other plain
+/// classes are shared with a one-time warning naming the field (the full rules are on <see cref="CopyContext"/>).
+/// Fields marked [NonSerialized] and delegate fields of components (runtime subscriptions) keep the new component's
+/// own values. Each type's copy code is made once (<see cref="CopyPlan"/>), so a copy does no reflection.
+/// A copy without a parent keeps the original's world pose; under a parent it keeps its local pose unless asked.
 /// </remarks>
 internal static class Instantiator
 {
-    private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
     public static T Copy<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
@@ -31,20 +28,26 @@ internal static class Instantiator
 
         var engine = Engine.Current;
         var scene = parent != null ? parent.gameObject.Scene : engine.Scenes.SceneForNewObjects;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
-        var worldPos = sourceRoot.transform.position;
-        var worldRot = sourceRoot.transform.rotation;
-        var worldScale = sourceRoot.transform.lossyScale;
+        var source = sourceRoot.transform;
+        var worldPos = source.position;
+        var worldRot = source.rotation;
+        var worldScale = source.lossyScale;
 
+        var context = CopyContext.Rent();
+        T result;
         engine.Lifecycle.BeginBatch();
         try
         {
-            var root = CloneTree(sourceRoot, scene, map, pairs);
+            var pairs = context.Pairs;
+            var root = CloneTree(sourceRoot, scene, context);
             root.name = sourceRoot.name + "(Clone)";
-            var copier = new FieldCopier(map);
-            foreach (var (source, copy) in pairs)
-                copier.CopyComponentFields(source, copy);
+            for (var i = 0; i < pairs.Count; i++)
+            {
+                var (from, to) = pairs[i];
+                CopyPlan.ForComponent(from.GetType()).CopyFields(from, to, context);
+                if (from is Behaviour fromBehaviour)
+                    ((Behaviour)to).CopyEnabledRaw(fromBehaviour);
+            }
 
             var t = root.transform;
             if (parent != null)
@@ -67,137 +70,53 @@ internal static class Instantiator
             }
 
             if (scene != null)
-                foreach (var (_, copy) in pairs)
-                    if (copy is not Transform)
-                        engine.Lifecycle.OnComponentAdded(copy);
-            return (T)map[original];
+                for (var i = 0; i < pairs.Count; i++)
+                    if (pairs[i].Copy is not Transform)
+                        engine.Lifecycle.OnComponentAdded(pairs[i].Copy);
+            result = (T)context.Map[original];
         }
         finally
         {
+            // Given back before the copies wake: an Awake that instantiates borrows it again.
+            context.Return();
             engine.Lifecycle.EndBatch();
         }
+        return result;
     }
 
     private static float Ratio(float a, float b) => b == 0f ? 0f : a / b;
 
-    private static GameObject CloneTree(GameObject source, Scene? scene, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static GameObject CloneTree(GameObject source, Scene? scene, CopyContext context)
     {
+        var map = context.Map;
         var copy = GameObject.CreateRaw(source.name, scene, asRoot: false);
         copy.CopyFlagsFrom(source);
         map[source] = copy;
 
         var sourceTransform = source.transform;
         if (sourceTransform.GetType() != typeof(Transform))
-            copy.SetTransformRaw((Transform)Activator.CreateInstance(sourceTransform.GetType(), nonPublic: true)!);
+            copy.SetTransformRaw((Transform)CopyPlan.ForComponent(sourceTransform.GetType()).Create());
         copy.transform.CopyLocalPoseFrom(sourceTransform);
         map[sourceTransform] = copy.transform;
-        pairs.Add((sourceTransform, copy.transform));
+        context.Pairs.Add((sourceTransform, copy.transform));
 
-        foreach (var c in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || !c.IsAlive)
                 continue;
-            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var cc = (Component)CopyPlan.ForComponent(c.GetType()).Create();
             copy.AttachComponent(cc);
             map[c] = cc;
-            pairs.Add((c, cc));
+            context.Pairs.Add((c, cc));
         }
 
         for (var i = 0; i < sourceTransform.childCount; i++)
         {
-            var child = CloneTree(sourceTransform.GetChild(i).gameObject, scene, map, pairs);
+            var child = CloneTree(sourceTransform.GetChild(i).gameObject, scene, context);
             copy.transform.AdoptChildRaw(child.transform);
         }
         return copy;
-    }
-
-    private sealed class FieldCopier(Dictionary<object, object> map)
-    {
-        private readonly Dictionary<object, object> _deepCopies = new(ReferenceEqualityComparer.Instance);
-
-        public void CopyComponentFields(Component source, Component copy)
-        {
-            for (var t = source.GetType(); t != null && !IsEngineBase(t); t = t.BaseType)
-                foreach (var f in t.GetFields(InstanceFields))
-                {
-                    if (IsNotCopied(f))
-                        continue;
-                    if (typeof(Delegate).IsAssignableFrom(f.FieldType))
-                        continue; // runtime subscriptions stay with the original
-                    f.SetValue(copy, CopyValue(f.GetValue(source)));
-                }
-            if (source is Behaviour sb && copy is Behaviour cb)
-                cb.CopyEnabledRaw(sb);
-        }
-
-        private static bool IsNotCopied(FieldInfo f) => f.IsDefined(typeof(NonSerializedAttribute), false);
-
-        private static bool IsEngineBase(Type t)
-            => t == typeof(Component) || t == typeof(Behaviour) || t == typeof(MonoBehaviour) || t == typeof(Transform) || t == typeof(EngineObject);
-
-        private object? CopyValue(object? value)
-        {
-            switch (value)
-            {
-                case null:
-                    return null;
-                case string:
-                    return value;
-                case EngineObject eo:
-                    return map.TryGetValue(eo, out var mapped) ? mapped : eo;
-                case Delegate d:
-                    return RemapDelegate(d);
-                case Array array:
-                    {
-                        var copy = (Array)array.Clone();
-                        if (!array.GetType().GetElementType()!.IsValueType)
-                            for (var i = 0; i < copy.Length; i++)
-                                copy.SetValue(CopyValue(array.GetValue(i)), i);
-                        return copy;
-                    }
-            }
-            var type = value.GetType();
-            if (type.IsValueType)
-                return value;
-            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            {
-                var list = (IList)value;
-                var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-                foreach (var item in list)
-                    copy.Add(CopyValue(item));
-                return copy;
-            }
-            if (type.IsDefined(typeof(SerializableAttribute), false))
-                return DeepCopy(value, type);
-            return value;
-        }
-
-        private object DeepCopy(object value, Type type)
-        {
-            if (_deepCopies.TryGetValue(value, out var done))
-                return done;
-            var copy = RuntimeHelpers.GetUninitializedObject(type);
-            _deepCopies[value] = copy;
-            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-                foreach (var f in t.GetFields(InstanceFields))
-                    if (!IsNotCopied(f))
-                        f.SetValue(copy, CopyValue(f.GetValue(value)));
-            return copy;
-        }
-
-        private Delegate? RemapDelegate(Delegate d)
-        {
-            Delegate? result = null;
-            foreach (var single in d.GetInvocationList())
-            {
-                var target = single.Target;
-                var newTarget = target != null && map.TryGetValue(target, out var mapped) ? mapped : target;
-                var remapped = ReferenceEquals(newTarget, target)
-                    ? single
-                    : Delegate.CreateDelegate(single.GetType(), newTarget, single.Method);
-                result = Delegate.Combine(result, remapped);
-            }
-            return result;
-        }
     }
 }

@@ -1,6 +1,7 @@
 namespace OrganShot.Platform;
 
 /// <summary>A loaded scene: a name, its build index and its root objects in scene order.</summary>
+[SharedOnCopy]
 public sealed class Scene
 {
     private static int _nextHandle;

@@ -1,6 +1,7 @@
 namespace OrganShot.Platform;
 
 /// <summary>A scene written as code: it builds its objects into a fresh scene when loaded.</summary>
+[SharedOnCopy]
 public abstract class SceneDefinition
 {
     public abstract string Name { get; }

@@ -1,6 +1,7 @@
 namespace OrganShot.Platform;
 
 /// <summary>Base of the values a timed sequence yields to wait.</summary>
+[SharedOnCopy]
 public abstract class YieldInstruction;
 
 /// <summary>Waits N seconds of game time (scaled by <see cref="Time.timeScale"/>).</summary>

@@ -4,8 +4,9 @@ namespace OrganShot.Desktop;
 
 /// <summary>Plays the engine's queued sound requests on the sound device, after every frame.</summary>
 /// <remarks>
-/// Each clip is uploaded once, on its first request. Sounding copies are aliases of that upload, so overlapping one-shots
-/// of one clip play side by side; finished aliases are reused. A source's own voice is one alias it keeps until stopped,
+/// Each clip is uploaded once, on its first request, and released after it has gone unplayed for a while
+/// (<see cref="ClipUploads{TUpload}"/>). Sounding copies are aliases of that upload, so overlapping one-shots of one clip
+/// play side by side; finished aliases are reused. A source's own voice is one alias it keeps until stopped,
 /// restarted when it loops. Without a sound device the queue is still emptied and nothing is played.
 /// </remarks>
 internal sealed class AudioMixer : IDisposable
@@ -13,7 +14,7 @@ internal sealed class AudioMixer : IDisposable
     private const int DrainChunk = 32;
 
     private readonly AudioRequest[] _drained = new AudioRequest[DrainChunk];
-    private readonly Dictionary<AudioClip, ClipSounds?> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly ClipUploads<ClipSounds> _clips = new(Upload, static s => s.Unload(), static s => s.IsBusy);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _loopingVoices = new();
 
@@ -33,7 +34,11 @@ internal sealed class AudioMixer : IDisposable
         }
         if (AudioDevice.Ready)
             RestartLoops();
+        _clips.EndFrame();
     }
+
+    /// <summary>Clips uploaded to the device now (for tests and overlays).</summary>
+    public int UploadedClips => _clips.Count;
 
     private void Handle(in AudioRequest request)
     {
@@ -87,27 +92,22 @@ internal sealed class AudioMixer : IDisposable
         }
     }
 
+    private ClipSounds? SoundsOf(AudioClip clip) => _clips.Get(clip);
+
     // Null when the clip cannot be uploaded; that is said once and the clip stays silent.
-    private ClipSounds? SoundsOf(AudioClip clip)
+    private static ClipSounds? Upload(AudioClip clip)
     {
-        if (_clips.TryGetValue(clip, out var known))
-            return known;
         var wave = Raylib.LoadWaveFromMemory(".wav", clip.ToWav());
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
-        ClipSounds? sounds = null;
         if (Raylib.IsSoundValid(sound))
-            sounds = new ClipSounds(sound);
-        else
-            Debug.LogWarning($"The sound '{clip.name}' could not be loaded and stays silent.");
-        _clips[clip] = sounds;
-        return sounds;
+            return new ClipSounds(sound);
+        Debug.LogWarning($"The sound '{clip.name}' could not be loaded and stays silent.");
+        return null;
     }
 
     public void Dispose()
     {
-        foreach (var sounds in _clips.Values)
-            sounds?.Unload();
         _clips.Clear();
         _voices.Clear();
         _loopingVoices.Clear();
@@ -141,6 +141,20 @@ internal sealed class AudioMixer : IDisposable
         }
 
         public void Release(int index) => _held.Remove(index);
+
+        /// <summary>Held by a voice or still sounding: not to be unloaded.</summary>
+        public bool IsBusy
+        {
+            get
+            {
+                if (_held.Count > 0)
+                    return true;
+                foreach (var alias in _aliases)
+                    if (Raylib.IsSoundPlaying(alias))
+                        return true;
+                return false;
+            }
+        }
 
         public void Unload()
         {

@@ -4,8 +4,10 @@ namespace OrganShot.Desktop;
 
 /// <summary>The desktop window: feeds the mouse to the engine as finger 0, ticks the engine, draws the scene and then the UI pass.</summary>
 /// <remarks>
-/// Keys: F11 borderless fullscreen, F12 screenshot into the data directory; Esc is not an exit key.
-/// Without a display the run ends with <see cref="ExitNoDisplay"/> before any native call (those would crash the process).
+/// Keys: F11 borderless fullscreen, F12 screenshot into the data directory (Raylib's own copy never reaches the working
+/// directory, see <see cref="RaylibCaptureFolder"/>); Esc is not an exit key.
+/// Without a display that answers the run ends with <see cref="ExitNoDisplay"/> before any native call (those would crash
+/// the process); a screenshot asked for in the options that could not be saved ends it with <see cref="ExitScreenshotFailed"/>.
 /// Without a sound device the game runs silent. Main thread only; one host per process.
 /// </remarks>
 public sealed class DesktopHost
@@ -13,6 +15,7 @@ public sealed class DesktopHost
     public const int ExitOk = 0;
     public const int ExitWindowFailed = 1;
     public const int ExitNoDisplay = 2;
+    public const int ExitScreenshotFailed = 3;
 
     private readonly DesktopOptions _options;
     private readonly MouseFinger _finger = new();
@@ -20,10 +23,9 @@ public sealed class DesktopHost
     private readonly AudioMixer _mixer = new();
     private SceneRenderer? _renderer;
     private int _appliedFrameRate = int.MinValue;
-    private string _raylibShotFolder = "";
-    private int _raylibShotCounter;
-    private bool _raylibNextShotPreexisting;
-    private string? _raylibShotToRemove;
+    private RaylibCaptureFolder? _captureFolder;
+    private int _captureCleanupFrames;
+    private bool _requestedShotFailed;
     private int _width;
     private int _height;
 
@@ -41,6 +43,9 @@ public sealed class DesktopHost
     /// <summary>The scene renderer while the window is open (the benchmark draws through its shader).</summary>
     internal SceneRenderer? Renderer => _renderer;
 
+    /// <summary>Where Raylib's own capture writes while the window is open.</summary>
+    internal string? CaptureFolderPath => _captureFolder?.Path;
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -48,9 +53,9 @@ public sealed class DesktopHost
     public int Run(IEnumerable<SceneDefinition> buildList, int firstScene = 0)
     {
         ArgumentNullException.ThrowIfNull(buildList);
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            Debug.LogError(DisplayCheck.NoDisplayMessage);
+            Debug.LogError(noDisplay);
             return ExitNoDisplay;
         }
         if (!Open())
@@ -69,12 +74,19 @@ public sealed class DesktopHost
                         DrawOnly(shot);
                     break;
                 }
-                var last = frames.HasValue && FrameCount + 1 >= frames.Value;
+                var replay = _options.Replay;
+                var last = (frames.HasValue && FrameCount + 1 >= frames.Value)
+                    || (replay != null && replay.FramesFed + 1 >= replay.FrameCount);
                 Frame(last ? shot : null);
                 if (last)
                     break;
             }
             Debug.Log($"Window closed after {FrameCount} frames.");
+            if (_requestedShotFailed)
+            {
+                Debug.LogError($"The screenshot asked for, {shot}, could not be saved (see above).");
+                return ExitScreenshotFailed;
+            }
             return ExitOk;
         }
         finally
@@ -91,14 +103,15 @@ public sealed class DesktopHost
         if (_options.Antialiasing)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        _captureFolder = RaylibCaptureFolder.Create();
+        _captureFolder.OpenWindowFromHere(() => Raylib.InitWindow(_options.Width, _options.Height, _options.Title));
         if (!Raylib.IsWindowReady())
         {
             Debug.LogError("The game window could not be opened (see the raylib lines above).");
+            _captureFolder.Dispose();
+            _captureFolder = null;
             return false;
         }
-        _raylibShotFolder = Raylib.GetWorkingDirectoryString();
-        _raylibNextShotPreexisting = File.Exists(RaylibShotPath());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Application.targetFrameRate = _options.TargetFps;
@@ -118,11 +131,13 @@ public sealed class DesktopHost
         UpdateScreenSize();
         ApplyTargetFrameRate();
         HandleKeys(ref screenshotPath);
-        if (_options.FeedTouches is { } feed)
+        if (_options.Replay is { } replay)
+            replay.FeedNextFrame();
+        else if (_options.FeedTouches is { } feed)
             feed();
         else
             FeedInput();
-        Engine.Current.Tick(Raylib.GetFrameTime());
+        Engine.Current.Tick(_options.FixedFrameTime ?? Raylib.GetFrameTime());
         Draw(screenshotPath);
         _mixer.Update();
     }
@@ -147,11 +162,15 @@ public sealed class DesktopHost
         Raylib.BeginDrawing();
         _renderer!.Draw(_width, _height);
         UiPass?.Draw(_width, _height);
-        if (screenshotPath != null)
-            ScreenCapture.Save(screenshotPath, _width, _height);
+        if (screenshotPath != null && !ScreenCapture.Save(screenshotPath, _width, _height) && screenshotPath == _options.ScreenshotPath)
+            _requestedShotFailed = true;
         Raylib.EndDrawing();
-        if (_raylibShotToRemove != null)
-            RemoveRaylibDuplicate(_raylibShotToRemove);
+        // Raylib takes its own copy of an F12 press inside EndDrawing, of this frame or the next.
+        if (_captureCleanupFrames > 0)
+        {
+            _captureCleanupFrames--;
+            _captureFolder?.Empty();
+        }
         FrameCount++;
     }
 
@@ -163,6 +182,8 @@ public sealed class DesktopHost
         AudioDevice.Close();
         if (Raylib.IsWindowReady())
             Raylib.CloseWindow();
+        _captureFolder?.Dispose();
+        _captureFolder = null;
     }
 
     private void UpdateScreenSize()
@@ -183,7 +204,7 @@ public sealed class DesktopHost
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             screenshotPath ??= ScreenCapture.NextPathInDataDirectory();
-            NoteRaylibShot();
+            _captureCleanupFrames = 2;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
             Debug.Log("Esc: there is no pause menu yet; close the window to quit.");
@@ -202,33 +223,5 @@ public sealed class DesktopHost
             : _finger.Cancel(_touches);
         Input.SetNextFrameTouches(_touches.AsSpan(0, count));
         Input.SetNextFrameMouse(MouseFinger.ToScreen(mouse, _width, _height), held);
-    }
-
-    // Raylib takes its own F12 screenshot, numbered, into the starting folder; ours goes to the data directory, so its copy
-    // is removed: the file of this press, written at the end of this frame or the last, unless it was there before (then
-    // Raylib has overwritten an older file and there is nothing left to restore).
-    private string RaylibShotPath() => Path.Combine(_raylibShotFolder, $"screenshot{_raylibShotCounter:000}.png");
-
-    private void NoteRaylibShot()
-    {
-        if (!_raylibNextShotPreexisting)
-            _raylibShotToRemove = RaylibShotPath();
-        _raylibShotCounter++;
-        _raylibNextShotPreexisting = File.Exists(RaylibShotPath());
-    }
-
-    private void RemoveRaylibDuplicate(string path)
-    {
-        _raylibShotToRemove = null;
-        if (!File.Exists(path))
-            return;
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Could not remove raylib's own copy of the screenshot at {path}: {e.Message}");
-        }
     }
 }

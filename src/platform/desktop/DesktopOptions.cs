@@ -13,6 +13,10 @@ public sealed record DesktopOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>Multisampled edges; costs little on real GPUs.</summary>
     public bool Antialiasing { get; init; } = true;
+    /// <summary>Frames of exactly this many seconds instead of the real frame time (recording and replaying).</summary>
+    public float? FixedFrameTime { get; init; }
+    /// <summary>Touches come from this replay instead of the mouse; the window closes after its last frame.</summary>
+    public ReplayPlayer? Replay { get; init; }
     /// <summary>Called before every tick to hand over that frame's touches in place of the mouse (a bot playing in the window).</summary>
     public Action? FeedTouches { get; init; }
 }

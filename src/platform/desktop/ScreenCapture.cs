@@ -41,10 +41,15 @@ internal static class ScreenCapture
         }
     }
 
-    /// <summary>A fresh file name for a screenshot in the data directory.</summary>
-    public static string NextPathInDataDirectory()
+    /// <summary>A file name for a screenshot in the data directory that no file has yet: dated, then numbered when taken.</summary>
+    public static string NextPathInDataDirectory() => NextFreePath(Path.Combine(Application.persistentDataPath, "screenshots"), DateTime.Now);
+
+    internal static string NextFreePath(string folder, DateTime now)
     {
-        var folder = Path.Combine(Application.persistentDataPath, "screenshots");
-        return Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        var stem = Path.Combine(folder, $"screenshot-{now:yyyyMMdd-HHmmss-fff}");
+        var path = stem + ".png";
+        for (var n = 2; File.Exists(path); n++)
+            path = $"{stem}-{n}.png";
+        return path;
     }
 }

@@ -15,9 +15,6 @@ public sealed class SoundFeedback : Feedback
 
     public float volume = 1f;
 
-    [NonSerialized] private AudioClip? _synthesised;
-    [NonSerialized] private SynthSound _synthesisedKind;
-
     protected override void OnInitialize(FeedbackPlayer owner) => Resolve();
 
     protected override void OnPlay(FeedbackPlayer owner)
@@ -34,22 +31,6 @@ public sealed class SoundFeedback : Feedback
             AudioSource.PlayClipAtPoint(sound, owner.transform.position, volume);
     }
 
-    private AudioClip? Resolve()
-    {
-        if (clip is not null)
-            return clip;
-        if (synth == SynthSound.None)
-            return null;
-        if (_synthesised is null || _synthesisedKind != synth)
-        {
-            _synthesisedKind = synth;
-            _synthesised = synth switch
-            {
-                SynthSound.Squelch => AudioSynth.Squelch(),
-                SynthSound.Chime => AudioSynth.Chime(),
-                _ => AudioSynth.Pop(),
-            };
-        }
-        return _synthesised;
-    }
+    // Every feedback of one kind plays the same shared clip: copies of an organ add no clip and no upload.
+    private AudioClip? Resolve() => clip ?? AudioSynth.Shared(synth);
 }

@@ -28,6 +28,10 @@ public static class Physics
     /// <summary>Whether ray casts hit triggers when they do not say (false by default).</summary>
     public static bool queriesHitTriggers { get; set; }
 
+    /// <summary>Solves contacts in a fixed order so that the same inputs give bitwise the same motion on every launch (on by default).</summary>
+    /// <remarks>Replays rely on it; turning it off lets the solver take its faster order, which differs from launch to launch.</remarks>
+    public static bool deterministic { get; set; } = true;
+
     /// <summary>Stops (or restores) contacts between two layers; triggers follow the same table.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
@@ -91,6 +95,7 @@ public static class Physics
     {
         _gravity = DefaultGravity;
         queriesHitTriggers = false;
+        deterministic = true;
         LayerCollisionMatrix.ResetToProject();
     }
 }

@@ -7,8 +7,9 @@ namespace OrganShot.Platform;
 /// <remarks>
 /// A fixed step: structural changes (colliders added, removed, switched, resized, layers changed) rebuild their bodies;
 /// bodies whose transforms code has moved are teleported; pending forces apply; the solver steps (single-threaded,
-/// deterministic); moving dynamic bodies write their poses back to their transforms; trigger overlaps are compared with the
-/// last step's; then collision-enter, trigger-exit and trigger-enter callbacks run, each group in a stable order.
+/// deterministic unless <see cref="Physics.deterministic"/> is off); moving dynamic bodies write their poses back to their
+/// transforms; trigger overlaps are compared with the last step's; then collision-enter, trigger-exit and trigger-enter
+/// callbacks run, each group in a stable order.
 /// Main thread only. Callbacks may change the world (destroy, move, switch layers): those changes take effect at the next
 /// step or query.
 /// </remarks>
@@ -55,7 +56,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         {
             SubstepCount = 4,
             SolverIterations = (6, 4),
-            SolveMode = SolveMode.Deterministic,
+            SolveMode = Physics.deterministic ? SolveMode.Deterministic : SolveMode.Regular,
             BroadPhaseFilter = new LayerFilter(),
             // Gravity is ours (see OnPreSubStep): the solver's own reaches a body one step after it starts to fall.
             Gravity = Jitter2.LinearMath.JVector.Zero,
@@ -178,6 +179,9 @@ internal sealed partial class PhysicsWorld : IFrameSystem
     private void ApplyWorldSettings(float step)
     {
         _gravity = Physics.gravity;
+        var mode = Physics.deterministic ? SolveMode.Deterministic : SolveMode.Regular;
+        if (_world.SolveMode != mode)
+            _world.SolveMode = mode;
         if (step == _settingsStep)
             return;
         _settingsStep = step;

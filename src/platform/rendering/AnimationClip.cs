@@ -6,6 +6,7 @@ namespace OrganShot.Platform;
 /// Clips are shared assets: copies of an animated object share them. Edit a clip before an animator uses it, or call
 /// <see cref="Animator.Rebind"/> afterwards.
 /// </remarks>
+[SharedOnCopy]
 public sealed class AnimationClip : Motion
 {
     private readonly List<Binding> _bindings = new();

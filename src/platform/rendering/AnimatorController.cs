@@ -5,6 +5,7 @@ namespace OrganShot.Platform;
 /// A shared asset: animators that use it keep their own parameter values and current state.
 /// Transitions are read live; adding parameters or states after an animator has started is picked up on its next update.
 /// </remarks>
+[SharedOnCopy]
 public sealed class AnimatorController
 {
     private readonly List<AnimatorControllerParameter> _parameters = new();

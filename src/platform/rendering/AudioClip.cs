@@ -4,6 +4,7 @@ namespace OrganShot.Platform;
 
 /// <summary>A sound held in memory as interleaved signed 16-bit PCM samples (made in code, see <see cref="AudioSynth"/>).</summary>
 /// <remarks>Immutable once created, so hosts may upload it once and cache it by reference.</remarks>
+[SharedOnCopy]
 public sealed class AudioClip
 {
     public const int MaxChannels = 8;

@@ -5,6 +5,24 @@ public static class AudioSynth
 {
     public const int DefaultFrequency = 44_100;
 
+    // One clip per kind for the whole process: clips are immutable, so every feedback that plays a kind shares its upload.
+    private static readonly AudioClip?[] SharedClips = new AudioClip?[Enum.GetValues<SynthSound>().Length];
+
+    static AudioSynth() => Engine.RegisterStaticReset(static () => Array.Clear(SharedClips));
+
+    /// <summary>The one shared clip of a synthesised sound (made on first use); null for <see cref="SynthSound.None"/>.</summary>
+    public static AudioClip? Shared(SynthSound sound)
+    {
+        if (sound == SynthSound.None || (uint)sound >= (uint)SharedClips.Length)
+            return null;
+        return SharedClips[(int)sound] ??= sound switch
+        {
+            SynthSound.Squelch => Squelch(),
+            SynthSound.Chime => Chime(),
+            _ => Pop(),
+        };
+    }
+
     /// <summary>A tone with a linear attack and release; with <paramref name="endPitch"/> its pitch glides there exponentially.</summary>
     public static AudioClip Tone(string name, float pitch, float duration, float volume = 0.5f, float attack = 0.01f, float release = 0.05f,
         AudioWaveform waveform = AudioWaveform.Sine, float? endPitch = null, int sampleRate = DefaultFrequency)

@@ -2,6 +2,7 @@ namespace OrganShot.Platform;
 
 /// <summary>How a surface is shaded: a base colour, an emission colour, lit or unlit, and named colour and float properties.</summary>
 /// <remarks>"_Color" and "_EmissionColor" are the names of <see cref="color"/> and <see cref="emission"/>; the sky material uses "_SkyColor1" (up) and "_SkyColor2" (down).</remarks>
+[SharedOnCopy]
 public sealed class Material
 {
     public const string ColorProperty = "_Color";

@@ -6,6 +6,7 @@ namespace OrganShot.Platform;
 /// cross(b − a, c − a) points along the outward normal: clockwise seen from outside in this left-handed world.
 /// Shapes are centred on the origin; capsules and cylinders stand along y, planes and tori lie in the xz plane.
 /// </remarks>
+[SharedOnCopy]
 public sealed class Mesh
 {
     private Vector3[]? _vertices;

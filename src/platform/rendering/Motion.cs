@@ -1,6 +1,7 @@
 namespace OrganShot.Platform;
 
 /// <summary>What an animator state plays: a clip, or a blend of clips driven by a parameter.</summary>
+[SharedOnCopy]
 public abstract class Motion
 {
     private protected Motion(string name)

@@ -5,6 +5,7 @@ namespace OrganShot.Platform;
 /// Pixel writes stay on this side until <see cref="Apply"/> uploads them: each upload bumps <see cref="version"/>,
 /// so a host re-reads the pixels only when they were uploaded again.
 /// </remarks>
+[SharedOnCopy]
 public sealed class Texture2D
 {
     private readonly Color[] _pixels;

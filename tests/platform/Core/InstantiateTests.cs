@@ -131,6 +131,125 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal(1, copy.awakeCount);
     }
 
+    [Serializable]
+    private struct Link
+    {
+        public Transform? target;
+        public float weight;
+        public Inner inner;
+        [NonSerialized] public int scratch;
+    }
+
+    [Serializable]
+    private struct Inner
+    {
+        public GameObject? owner;
+    }
+
+    private sealed class Plain;
+
+    [SharedOnCopy]
+    private sealed class Service;
+
+    private sealed class Rig : Behaviour
+    {
+        public Link primary;
+        public List<Link> links = new();
+        public Link[] linkArray = [];
+        public readonly List<Transform> points = new();
+        public Dictionary<string, Transform> named = new();
+        public Plain plain = new();
+        public Plain? samePlain;
+        public Service service = new();
+        public Payload? first;
+        public Payload? second;
+    }
+
+    [Fact]
+    public void Instantiate_RemapsReferencesInsideStructsListsAndDictionaries()
+    {
+        _sim.LoadScene("s", _ => { });
+        var template = GameObject.CreateTemplate("Launcher");
+        var organ = GameObject.CreateTemplate("Organ");
+        organ.transform.SetParent(template.transform);
+        var rig = template.AddComponent<Rig>();
+        rig.primary = new Link { target = organ.transform, weight = 2f, inner = new Inner { owner = organ }, scratch = 9 };
+        rig.links.Add(new Link { target = organ.transform, weight = 0.5f });
+        rig.linkArray = [new Link { inner = new Inner { owner = template } }];
+        rig.points.Add(organ.transform);
+        rig.named["organ"] = organ.transform;
+        rig.first = new Payload { owner = null };
+        rig.second = rig.first;
+
+        var copy = EngineObject.Instantiate(rig);
+        var copiedOrgan = copy.transform.GetChild(0);
+
+        Assert.Same(copiedOrgan, copy.primary.target);
+        Assert.Same(copiedOrgan.gameObject, copy.primary.inner.owner);
+        Assert.Equal(2f, copy.primary.weight);
+        Assert.Equal(0, copy.primary.scratch);
+        Assert.Same(copiedOrgan, Assert.Single(copy.links).target);
+        Assert.Equal(0.5f, copy.links[0].weight);
+        Assert.Same(copy.gameObject, Assert.Single(copy.linkArray).inner.owner);
+        Assert.NotSame(rig.points, copy.points);
+        Assert.Same(copiedOrgan, Assert.Single(copy.points));
+        Assert.Same(copiedOrgan, copy.named["organ"]);
+        // One deep copy per original: two fields that shared a record share its copy.
+        Assert.NotSame(rig.first, copy.first);
+        Assert.Same(copy.first, copy.second);
+        // The template is untouched.
+        Assert.Same(organ.transform, rig.primary.target);
+        Assert.Same(organ.transform, rig.links[0].target);
+    }
+
+    [Fact]
+    public void PlainClassFields_AreShared_WithOneWarningNamingTheField_MarkedOnesSilently()
+    {
+        _sim.LoadScene("s", _ => { });
+        var template = GameObject.CreateTemplate("t");
+        var rig = template.AddComponent<Rig>();
+        rig.samePlain = rig.plain;
+
+        var a = EngineObject.Instantiate(rig);
+        var b = EngineObject.Instantiate(rig);
+
+        Assert.Same(rig.plain, a.plain);
+        Assert.Same(rig.plain, b.samePlain);
+        Assert.Same(rig.service, a.service);
+        Assert.Equal(1, _sim.CountLogged("Rig.plain (Plain)"));
+        Assert.Equal(1, _sim.CountLogged("Rig.samePlain (Plain)"));
+        Assert.Equal(0, _sim.CountLogged("Service"));
+        Assert.True(_sim.Logged(LogLevel.Warning, "mark Plain [Serializable] to copy it"));
+    }
+
+    [Fact]
+    public void EngineComponents_HoldNoFieldThatCopiesWouldShareUnawares()
+    {
+        var offenders = new List<string>();
+        foreach (var type in typeof(Component).Assembly.GetTypes())
+        {
+            if (!typeof(Component).IsAssignableFrom(type))
+                continue;
+            for (var t = type; t != typeof(Component) && t != typeof(Behaviour) && t != typeof(MonoBehaviour) && t != typeof(Transform); t = t!.BaseType)
+                foreach (var f in t!.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                    if (!f.IsDefined(typeof(NonSerializedAttribute), false) && !f.IsDefined(typeof(SharedOnCopyAttribute), false) && WouldWarn(f.FieldType))
+                        offenders.Add($"{t.Name}.{f.Name} ({f.FieldType.Name})");
+        }
+        Assert.Empty(offenders);
+    }
+
+    // A declared type whose values a copy would share with a warning.
+    private static bool WouldWarn(Type type)
+    {
+        if (type.IsArray)
+            return WouldWarn(type.GetElementType()!);
+        if (type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(List<>) || type.GetGenericTypeDefinition() == typeof(Dictionary<,>) || type.GetGenericTypeDefinition() == typeof(HashSet<>)))
+            return type.GetGenericArguments().Any(WouldWarn);
+        if (type.IsValueType || type == typeof(string) || typeof(EngineObject).IsAssignableFrom(type) || typeof(Delegate).IsAssignableFrom(type))
+            return false;
+        return !type.IsDefined(typeof(SerializableAttribute), false) && !type.IsDefined(typeof(SharedOnCopyAttribute), true);
+    }
+
     private sealed class LevelDescription : DataAsset
     {
         public List<string> organs = new();

@@ -49,4 +49,22 @@ public sealed class SoundFeedbackTests : IDisposable
         else
             Assert.Equal(2, _sim.CountLogged("Sound feedback on 'Organ' has no clip."));
     }
+
+    [Fact]
+    public void CopiesOfAnOrgan_PlayOneSharedClipPerSynthesisedSound()
+    {
+        var template = GameObject.CreateTemplate("Organ");
+        var player = template.AddComponent<FeedbackPlayer>();
+        player.Add(new SoundFeedback { synth = SynthSound.Squelch });
+        player.Add(new SoundFeedback { synth = SynthSound.Pop });
+
+        for (var i = 0; i < 3; i++)
+            EngineObject.Instantiate(player).PlayFeedbacks();
+
+        var requests = Drain();
+        Assert.Equal(6, requests.Count);
+        Assert.Equal(2, requests.Select(r => r.Clip).Distinct().Count());
+        Assert.Same(AudioSynth.Shared(SynthSound.Squelch), requests[0].Clip);
+        Assert.Same(AudioSynth.Shared(SynthSound.Pop), requests[5].Clip);
+    }
 }

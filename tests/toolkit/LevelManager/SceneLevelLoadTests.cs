@@ -156,6 +156,36 @@ public sealed class SceneLevelLoadTests
     }
 
     [Fact]
+    public void SceneToScene_StartWaitsForThePreviousSceneToUnload_ThenTheSameSceneLoadsAgain()
+    {
+        using var sim = new Simulation();
+        Start(sim, Levels.Scene("S", LevelScene), Levels.Scene("S again", LevelScene));
+        var first = false;
+        _manager.LoadLevel(0, null, null, () => first = true);
+        Assert.True(sim.StepUntil(() => first, 60));
+        var previous = _manager.ActiveLevel!;
+        var requestFrame = Time.frameCount;
+        int? startFrame = null;
+        var levelSceneLoadedAtStart = true;
+        var finished = false;
+
+        _manager.LoadLevel(1, () =>
+        {
+            startFrame = Time.frameCount;
+            levelSceneLoadedAtStart = SceneManager.GetSceneByBuildIndex(LevelScene) != null;
+        }, null, () => finished = true);
+
+        Assert.Null(startFrame);
+        Assert.True(sim.StepUntil(() => finished, 60));
+        Assert.True(startFrame > requestFrame);
+        Assert.False(levelSceneLoadedAtStart);
+        Assert.False(previous.IsAlive);
+        Assert.True(_manager.ActiveLevel!.IsAlive);
+        Assert.Same(_manager.GetLoadedLevelDataAt(1), _manager.ActiveLevelData);
+        Assert.Equal(2, sim.CountLogged(Ended));
+    }
+
+    [Fact]
     public void Unload_CallsBackAFrameAfterDone_LeavesLevelAndActiveData()
     {
         using var sim = new Simulation();

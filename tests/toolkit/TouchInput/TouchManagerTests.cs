@@ -129,6 +129,21 @@ public sealed class TouchManagerTests
     }
 
     [Fact]
+    public void RectZone_ComputedWithTheScreenOfThatMoment_ResizeDoesNotMoveIt()
+    {
+        using var rig = new TouchRig(configure: s => s.touchRectArea = new Rect(0.5f, 0f, 0.5f, 1f)).RecordAll();
+
+        Screen.SetSize(540, 960);
+        rig.Tap(0, new Vector2(500f, 100f), 1);
+        Assert.Empty(rig.Calls);
+        rig.Manager.SetRectZone(rig.Settings.touchRectArea);
+        rig.Tap(0, new Vector2(500f, 100f), 1);
+
+        Assert.Equal(new Rect(270f, 0f, 270f, 960f), rig.Manager.InputRect);
+        Assert.Contains("OnTouchDown 0", rig.Calls);
+    }
+
+    [Fact]
     public void RectZone_TrackedTouchLeavesZone_NoHeldOutsideButStillReleased()
     {
         using var rig = new TouchRig(configure: s => s.touchRectArea = new Rect(0f, 0f, 1f, 0.5f)).RecordAll();

@@ -1,0 +1,20 @@
+using OrganShot.Desktop;
+
+namespace OrganShot.App;
+
+/// <summary>What the executable's exit code means; the window's own codes come from the desktop host.</summary>
+internal static class ExitCodes
+{
+    public const int Ok = DesktopHost.ExitOk;
+    public const int WindowFailed = DesktopHost.ExitWindowFailed;
+    /// <summary>Something the run needs is not there: a display, or the data directory asked for.</summary>
+    public const int NoDisplay = DesktopHost.ExitNoDisplay;
+    public const int NoDataDirectory = 2;
+    public const int ScreenshotFailed = DesktopHost.ExitScreenshotFailed;
+    /// <summary>The shipped content cannot be played; each problem was written on its own line.</summary>
+    public const int BadContent = 2;
+    /// <summary>The run ended before the levels asked for with --levels were decided.</summary>
+    public const int LevelsNotDecided = 4;
+    /// <summary>A flag was unknown or its value malformed (the usage text follows the reason).</summary>
+    public const int Usage = 64;
+}

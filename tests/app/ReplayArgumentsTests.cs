@@ -1,0 +1,27 @@
+using OrganShot.App;
+
+namespace OrganShot.App.Tests;
+
+public class ReplayArgumentsTests
+{
+    [Theory]
+    [InlineData("--headless --width 360 --frames 9 --record r.replay --scene 1", "--width 360 --scene 1", "--headless --frames 9 --record r.replay")]
+    [InlineData("--data-dir d --screenshot s.png", "", "--data-dir d --screenshot s.png")]
+    [InlineData("--safe-area 0,0,10,10 --headless", "--safe-area 0,0,10,10", "--headless")]
+    public void Split_KeepsEachFlagWithItsValue(string args, string shaping, string harness)
+    {
+        var list = args.Split(' ');
+
+        Assert.Equal(shaping, string.Join(' ', ReplayArguments.ShapingRun(list)));
+        Assert.Equal(harness, string.Join(' ', ReplayArguments.HarnessOnly(list)));
+    }
+
+    [Fact]
+    public void ForReplay_TakesTheRecordedFlags_AndThisLinesHarness()
+    {
+        var options = ReplayArguments.ForReplay(["--headless", "--replay", "r.replay", "--frames", "5"], ["--width", "360", "--height", "640"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((true, 5, 360, 640, "r.replay"), (options!.Headless, options.Frames, options.Width, options.Height, options.ReplayPath));
+    }
+}
