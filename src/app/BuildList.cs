@@ -16,6 +16,7 @@ internal static class BuildList
         new LevelExampleLevelScene(),
         new MenuExampleScene(),
         new DemoScene(),
+        new OrganGalleryScene(),
     ];
 
     /// <summary>The scene lines of the help text: build index and name.</summary>

@@ -122,6 +122,7 @@ public sealed class GameObject : EngineObject
     {
         if (_activeSelf == value || !IsAlive)
             return;
+        SceneChanges.Bump();
         var parentActive = transform.parent?.gameObject.activeInHierarchy ?? true;
         _activeSelf = value;
         if (parentActive && !IsTemplate)
@@ -150,11 +151,16 @@ public sealed class GameObject : EngineObject
     /// <summary>Attaches a component made by the engine itself (copies of templates); no callbacks run.</summary>
     internal void AttachComponent(Component component)
     {
+        SceneChanges.Bump();
         component.Attach(this);
         _components.Add(component);
     }
 
-    internal void DetachComponent(Component component) => _components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        SceneChanges.Bump();
+        _components.Remove(component);
+    }
 
     /// <summary>Swaps the plain transform for a specialised one (a UI rect) keeping pose and hierarchy.</summary>
     internal void SetTransformRaw(Transform replacement)

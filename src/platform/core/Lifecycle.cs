@@ -80,6 +80,7 @@ internal sealed class Lifecycle
 
     private void Wake(Component c)
     {
+        SceneChanges.Bump();
         c.Woken = true;
         c.OnAttachedToScene();
         if (c is not Behaviour b)
@@ -97,6 +98,7 @@ internal sealed class Lifecycle
         if (b.EnabledInScene)
             return;
         b.EnabledInScene = true;
+        SceneChanges.Bump();
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
@@ -110,6 +112,7 @@ internal sealed class Lifecycle
         if (!b.EnabledInScene)
             return;
         b.EnabledInScene = false;
+        SceneChanges.Bump();
         Invoke(b, static x => x.InvokeOnDisable(), "OnDisable");
     }
 

@@ -40,6 +40,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        SceneChanges.Bump();
         if (_parent == null)
         {
             gameObject.Scene?.SetRootIndex(gameObject, index);
@@ -282,11 +283,16 @@ public class Transform : Component
     /// <summary>Links a child without any of SetParent's checks; used while copying a template.</summary>
     internal void AdoptChildRaw(Transform child)
     {
+        SceneChanges.Bump();
         child._parent = this;
         _children.Add(child);
     }
 
-    internal void RemoveChildRaw(Transform child) => _children.Remove(child);
+    internal void RemoveChildRaw(Transform child)
+    {
+        SceneChanges.Bump();
+        _children.Remove(child);
+    }
 
     internal void ClearParentRaw() => _parent = null;
 
@@ -314,9 +320,15 @@ public class Transform : Component
 
     private void MarkChanged()
     {
+        SceneChanges.Bump();
+        MarkChangedBelow();
+    }
+
+    private void MarkChangedBelow()
+    {
         hasChanged = true;
         for (var i = 0; i < _children.Count; i++)
-            _children[i].MarkChanged();
+            _children[i].MarkChangedBelow();
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b)

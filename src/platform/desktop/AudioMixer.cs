@@ -21,9 +21,8 @@ internal sealed class AudioMixer : IDisposable
     /// <summary>Plays what the frame asked for and restarts looping voices that reached their end.</summary>
     public void Update()
     {
-        var queue = AudioPlayback.Current;
         int n;
-        while ((n = queue.Drain(_drained)) > 0)
+        while ((n = FrameOutput.DrainSounds(_drained)) > 0)
         {
             for (var i = 0; i < n; i++)
             {

@@ -18,8 +18,9 @@ public sealed class DesktopHost
     public const int ExitScreenshotFailed = 3;
 
     private readonly DesktopOptions _options;
-    private readonly MouseFinger _finger = new();
-    private readonly Touch[] _touches = new Touch[1];
+    private readonly WindowTouches _windowTouches = new();
+    private readonly TouchPoint[] _touchPoints = new TouchPoint[TouchPoints.MaxPoints];
+    private readonly Touch[] _touches = new Touch[WindowTouches.Capacity];
     private readonly AudioMixer _mixer = new();
     private SceneRenderer? _renderer;
     private int _appliedFrameRate = int.MinValue;
@@ -212,15 +213,17 @@ public sealed class DesktopHost
 
     private void FeedInput()
     {
-        var mouse = Raylib.GetMousePosition();
-        // Mouse coordinates are in window units; the picture may have more pixels on a high-density display.
+        // Mouse and touch coordinates are in window units; the picture may have more pixels on a high-density display.
         var sw = Math.Max(1, Raylib.GetScreenWidth());
         var sh = Math.Max(1, Raylib.GetScreenHeight());
-        mouse *= new Vector2((float)_width / sw, (float)_height / sh);
+        var toPixels = new Vector2((float)_width / sw, (float)_height / sh);
+        var mouse = Raylib.GetMousePosition() * toPixels;
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var count = Raylib.IsWindowFocused() || !_finger.IsDown
-            ? _finger.Update(mouse, held, _width, _height, Raylib.GetFrameTime(), _touches)
-            : _finger.Cancel(_touches);
+        var pointCount = Math.Clamp(Raylib.GetTouchPointCount(), 0, _touchPoints.Length);
+        for (var i = 0; i < pointCount; i++)
+            _touchPoints[i] = new TouchPoint(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i) * toPixels);
+        var count = _windowTouches.Update(mouse, held, Raylib.IsWindowFocused(), _touchPoints.AsSpan(0, pointCount),
+            _width, _height, Raylib.GetFrameTime(), _touches);
         Input.SetNextFrameTouches(_touches.AsSpan(0, count));
         Input.SetNextFrameMouse(MouseFinger.ToScreen(mouse, _width, _height), held);
     }

@@ -63,8 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the scene through the engine's rendering camera into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(int width, int height)
     {
-        var world = RenderWorld.Current;
-        var camera = world.RenderingCamera();
+        var camera = FrameOutput.RenderingCamera;
         if (camera == null)
         {
             Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
@@ -74,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         _warnedNoCamera = false;
-        world.Collect(camera, _list);
+        FrameOutput.Collect(camera, _list);
 
         var sky = camera.clearFlags == CameraClearFlags.Skybox ? RenderSettings.skybox : null;
         Raylib.ClearBackground(ToRl(sky == null ? camera.backgroundColor : Color.black, opaque: true));
@@ -92,7 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         var eye = camera.transform.position;
-        DrawMeshes(world.SunLight(), eye);
+        DrawMeshes(FrameOutput.SunLight, eye);
         DrawLines(eye);
         DrawParticles(camera);
 

@@ -32,9 +32,7 @@ public sealed class UiRenderer : IUiPass, IDisposable
     /// <summary>Lays out the canvases for this window size and draws them, bottom canvas first.</summary>
     public void Draw(int renderWidth, int renderHeight)
     {
-        var ui = UiSystem.Current;
-        ui.Rebuild();
-        var items = ui.Items;
+        var items = FrameOutput.UiItems;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];

@@ -1,7 +1,7 @@
 namespace OrganShot.Platform;
 
 /// <summary>What a queued audio request asks the host to do.</summary>
-internal enum AudioRequestKind
+public enum AudioRequestKind
 {
     /// <summary>Play the clip once on a fresh voice; nothing stops it early.</summary>
     OneShot,

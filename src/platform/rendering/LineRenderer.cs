@@ -73,8 +73,9 @@ public sealed class LineRenderer : Renderer
         return n;
     }
 
-    /// <summary>The points as they are stored; valid until the next change.</summary>
-    internal ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _count);
+    /// <summary>The points as they are stored, for hosts that draw the line.</summary>
+    /// <remarks>Valid until the line next changes: read it, do not keep it.</remarks>
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _count);
 
     private void CheckIndex(int index)
     {

@@ -124,7 +124,9 @@ public sealed class ParticleSystem : Component
         return n;
     }
 
-    internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    /// <summary>The live particles as they are stored, for hosts that draw them.</summary>
+    /// <remarks>Valid until the system next steps or emits: read it, do not keep it.</remarks>
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     internal bool IsDrawn => _count > 0 && IsAlive && Woken && gameObject.activeInHierarchy;
 

@@ -1,16 +1,24 @@
 namespace OrganShot.Platform;
 
-/// <summary>What one camera draws in one frame; reused from frame to frame by the host.</summary>
-internal sealed class RenderList
+/// <summary>What one camera draws in one frame; filled by <see cref="FrameOutput.Collect"/> and reused from frame to frame by the host.</summary>
+public sealed class RenderList
 {
-    public List<MeshRenderer> Meshes { get; } = new(256);
-    public List<LineRenderer> Lines { get; } = new(8);
-    public List<ParticleSystem> Particles { get; } = new(16);
+    private readonly List<MeshRenderer> _meshes = new(256);
+    private readonly List<LineRenderer> _lines = new(8);
+    private readonly List<ParticleSystem> _particles = new(16);
+
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+    public IReadOnlyList<LineRenderer> Lines => _lines;
+    public IReadOnlyList<ParticleSystem> Particles => _particles;
+
+    internal void Add(MeshRenderer mesh) => _meshes.Add(mesh);
+    internal void Add(LineRenderer line) => _lines.Add(line);
+    internal void Add(ParticleSystem particles) => _particles.Add(particles);
 
     public void Clear()
     {
-        Meshes.Clear();
-        Lines.Clear();
-        Particles.Clear();
+        _meshes.Clear();
+        _lines.Clear();
+        _particles.Clear();
     }
 }

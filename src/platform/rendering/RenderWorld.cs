@@ -84,19 +84,19 @@ internal sealed class RenderWorld : IFrameSystem
         {
             var m = _meshes[i];
             if (m.mesh != null && m.IsDrawn && camera.Sees(m.gameObject.layer))
-                list.Meshes.Add(m);
+                list.Add(m);
         }
         for (var i = 0; i < _lines.Count; i++)
         {
             var l = _lines[i];
             if (l.positionCount >= 2 && l.IsDrawn && camera.Sees(l.gameObject.layer))
-                list.Lines.Add(l);
+                list.Add(l);
         }
         for (var i = 0; i < _particles.Count; i++)
         {
             var p = _particles[i];
             if (p.IsDrawn && camera.Sees(p.gameObject.layer))
-                list.Particles.Add(p);
+                list.Add(p);
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class Canvas : Behaviour
     [NonSerialized] private float _scaleFactor = 1f;
 
     /// <summary>Draw and hit order among root canvases: higher is on top.</summary>
-    public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
+    public int sortingOrder { get => _sortingOrder; set { _sortingOrder = value; SceneChanges.Bump(); } }
 
     /// <summary>Screen pixels per UI unit, as the last UI pass set it.</summary>
     public float scaleFactor => _scaleFactor;

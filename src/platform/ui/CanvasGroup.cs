@@ -14,13 +14,13 @@ public sealed class CanvasGroup : Behaviour
     [SerializeField] private bool _ignoreParentGroups;
 
     /// <summary>Opacity 0..1 of everything below (values outside are clamped).</summary>
-    public float alpha { get => _alpha; set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+    public float alpha { get => _alpha; set { _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); SceneChanges.Bump(); } }
 
     public bool interactable { get => _interactable; set => _interactable = value; }
 
-    public bool blocksRaycasts { get => _blocksRaycasts; set => _blocksRaycasts = value; }
+    public bool blocksRaycasts { get => _blocksRaycasts; set { _blocksRaycasts = value; SceneChanges.Bump(); } }
 
-    public bool ignoreParentGroups { get => _ignoreParentGroups; set => _ignoreParentGroups = value; }
+    public bool ignoreParentGroups { get => _ignoreParentGroups; set { _ignoreParentGroups = value; SceneChanges.Bump(); } }
 
     /// <summary>Whether the groups on <paramref name="t"/> and its ancestors let controls there take presses.</summary>
     internal static bool AllowsInteraction(Transform t)

@@ -23,7 +23,7 @@ public sealed class CanvasScaler : Behaviour
     [SerializeField] private float _matchWidthOrHeight;
     [SerializeField] private float _scaleFactor = 1f;
 
-    public ScaleMode uiScaleMode { get => _uiScaleMode; set => _uiScaleMode = value; }
+    public ScaleMode uiScaleMode { get => _uiScaleMode; set { _uiScaleMode = value; SceneChanges.Bump(); } }
 
     public Vector2 referenceResolution
     {
@@ -33,11 +33,12 @@ public sealed class CanvasScaler : Behaviour
             if (!(value.X > 0f) || !(value.Y > 0f))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "referenceResolution must be positive on both axes.");
             _referenceResolution = value;
+            SceneChanges.Bump();
         }
     }
 
     /// <summary>0 matches the width, 1 the height; values in between blend them.</summary>
-    public float matchWidthOrHeight { get => _matchWidthOrHeight; set => _matchWidthOrHeight = Math.Clamp(value, 0f, 1f); }
+    public float matchWidthOrHeight { get => _matchWidthOrHeight; set { _matchWidthOrHeight = Math.Clamp(value, 0f, 1f); SceneChanges.Bump(); } }
 
     /// <summary>The factor used by <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
     public float scaleFactor
@@ -48,6 +49,7 @@ public sealed class CanvasScaler : Behaviour
             if (!(value > 0f))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "scaleFactor must be positive.");
             _scaleFactor = value;
+            SceneChanges.Bump();
         }
     }
 

@@ -10,7 +10,7 @@ public abstract class Graphic : Behaviour
     public Color color { get => _color; set => _color = value; }
 
     /// <summary>When on, a press inside the rectangle hits this graphic and goes no further down.</summary>
-    public bool raycastTarget { get => _raycastTarget; set => _raycastTarget = value; }
+    public bool raycastTarget { get => _raycastTarget; set { _raycastTarget = value; SceneChanges.Bump(); } }
 
     public RectTransform rectTransform => UiSystem.EnsureRect(gameObject);
 

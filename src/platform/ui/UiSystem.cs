@@ -2,8 +2,9 @@ namespace OrganShot.Platform;
 
 /// <summary>Keeps the canvases of one engine: lays them out, lists their graphics in draw order and finds what lies under a point.</summary>
 /// <remarks>
-/// The layout pass runs once per frame after LateUpdate (and again whenever a raycast or the host asks), so rectangles follow
-/// the screen size and their parents. Root canvases draw in ascending sorting order, ties in the order they were enabled;
+/// The layout pass runs once per frame after LateUpdate, so rectangles follow the screen size and their parents. A raycast
+/// or the host asking for the draw list lays out again only when something changed since (a transform, the hierarchy,
+/// activation, components, a group, canvas or scaler setting, the screen size); otherwise it reuses the frame's layout. Root canvases draw in ascending sorting order, ties in the order they were enabled;
 /// inside a canvas, parents draw before children and siblings in order. Raycasts walk the same list from the top down.
 /// </remarks>
 internal sealed class UiSystem : IFrameSystem
@@ -15,6 +16,9 @@ internal sealed class UiSystem : IFrameSystem
     private readonly List<RectTransform> _notifying = new(8);
     private readonly List<Component> _scratch = new(8);
     private bool _rebuilding;
+    private bool _built;
+    private int _builtVersion;
+    private Vector2 _builtScreen;
 
     public static UiSystem Current => Engine.Current.GetOrAddSystem(static engine =>
     {
@@ -40,7 +44,17 @@ internal sealed class UiSystem : IFrameSystem
 
     public void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>Layout passes run so far (tests and benchmarks count them).</summary>
+    public int BuildCount { get; private set; }
+
     public void RunPhase(FramePhase phase) => Rebuild();
+
+    /// <summary>Lays out again only when something changed since the last pass.</summary>
+    public void EnsureBuilt()
+    {
+        if (!_built || _builtVersion != SceneChanges.Version || _builtScreen != new Vector2(Screen.width, Screen.height))
+            Rebuild();
+    }
 
     /// <summary>The object's rectangle transform, made on the spot when it still has a plain transform.</summary>
     public static RectTransform EnsureRect(GameObject go)
@@ -71,6 +85,11 @@ internal sealed class UiSystem : IFrameSystem
                 var hits = raycaster is not null && raycaster.isActiveAndEnabled;
                 Walk(canvas, root, 1f, hits, hits);
             }
+            // What the pass itself moved (roots driven to the screen) is part of this layout; later changes are not.
+            _built = true;
+            _builtVersion = SceneChanges.Version;
+            _builtScreen = screen;
+            BuildCount++;
         }
         finally
         {
@@ -82,7 +101,7 @@ internal sealed class UiSystem : IFrameSystem
     /// <summary>The topmost graphic under <paramref name="screenPosition"/> that takes presses, or an invalid result.</summary>
     public RaycastResult Raycast(Vector2 screenPosition)
     {
-        Rebuild();
+        EnsureBuilt();
         for (var i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
@@ -96,7 +115,7 @@ internal sealed class UiSystem : IFrameSystem
     public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
     {
         results.Clear();
-        Rebuild();
+        EnsureBuilt();
         for (var i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
