@@ -15,6 +15,7 @@ internal static class BuildList
         new LevelExampleScene(LevelExampleLevelIndex),
         new LevelExampleLevelScene(),
         new MenuExampleScene(),
+        new OrganGalleryScene(),
     ];
 
     /// <summary>The scene lines of the help text: build index and name.</summary>

@@ -21,7 +21,8 @@ internal static class Shaders
         }
         """;
 
-    // Directional diffuse with a little wrap, ambient, a soft rim towards the eye and a faint highlight.
+    // Directional diffuse with a little wrap; ambient brighter from above than below; a soft rim towards the eye, warmer on
+    // the lit side, so round organs stand out from the table; a faint highlight.
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -46,12 +47,15 @@ internal static class Shaders
             vec3 l = normalize(-lightDirection);
             vec3 v = normalize(eyePosition - fragPosition);
             float lambert = dot(n, l);
-            float diffuse = max((lambert + 0.1) / 1.1, 0.0);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.3;
+            float diffuse = max((lambert + 0.15) / 1.15, 0.0);
+            vec3 ambient = ambientColor * mix(0.75, 1.15, n.y * 0.5 + 0.5);
+            float facing = 1.0 - max(dot(n, v), 0.0);
+            float rim = smoothstep(0.5, 1.0, facing) * 0.32;
+            vec3 rimColor = mix(vec3(0.85, 0.9, 1.0), lightColor, clamp(lambert * 0.5 + 0.5, 0.0, 1.0));
             vec3 h = normalize(l + v);
             float highlight = lambert > 0.0 ? pow(max(dot(n, h), 0.0), 40.0) * 0.18 : 0.0;
-            vec3 color = base * (ambientColor + lightColor * diffuse)
-                       + rim * mix(ambientColor, lightColor, 0.5)
+            vec3 color = base * (ambient + lightColor * diffuse)
+                       + rim * rimColor * (0.6 + 0.4 * base)
                        + highlight * lightColor
                        + emission;
             finalColor = vec4(color, colDiffuse.a);

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform;
 
-/// <summary>The kinds of procedural mesh a <see cref="Mesh"/> can describe.</summary>
+/// <summary>The kinds of procedural mesh a <see cref="Mesh"/> can describe: plain solids, the organs, or custom geometry.</summary>
 public enum MeshShape
 {
     Box,
@@ -10,4 +10,10 @@ public enum MeshShape
     Plane,
     Torus,
     Custom,
+    Heart,
+    Brain,
+    Lungs,
+    Kidney,
+    Stomach,
+    Liver,
 }
