@@ -94,6 +94,8 @@ public sealed class ProcessStaticsTests : IDisposable
         ["OrganShot.Platform.LogFile.Utf8"] = "a stateless encoding",
         ["OrganShot.Platform.JsonUtility.Compact"] = "fixed serializer options",
         ["OrganShot.Platform.JsonUtility.Pretty"] = "fixed serializer options",
+        ["OrganShot.Platform.AtomicFile.Tidied"] = "leftover temporary files are tidied once per file and process",
+        ["OrganShot.Platform.AtomicFile._writerCount"] = "temporary names are unique in the process, like object ids",
         ["OrganShot.Platform.AnalyticsFile.Buffer"] = "a scratch buffer emptied before every line",
         ["OrganShot.Platform.AnalyticsFile.Writer"] = "a scratch writer reset before every line",
         ["BrimlowTools.TouchInput.TouchInputPass.Instance"] = "one stateless system object; where it is registered is reset",
