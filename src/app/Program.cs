@@ -42,6 +42,18 @@ if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
     return ExitCodes.Usage;
 }
 
+bool contentLoaded;
+IReadOnlyList<ContentProblem> problems;
+using (StartupTimeline.Measure("content load and validation"))
+    contentLoaded = GameContent.TryLoadShipped(out problems);
+if (!contentLoaded)
+{
+    foreach (var problem in problems)
+        Console.Error.WriteLine(problem);
+    Console.Error.WriteLine($"The game content has {problems.Count} problem(s); nothing was started.");
+    return ExitCodes.BadContent;
+}
+
 // Paths the user named are resolved against the folder the game was started from, before anything else runs.
 if (!TryFullPath("--timings", options.TimingsPath, out var timingsPath) || !TryFullPath("--draw-list", options.DrawListPath, out var drawListPath))
     return ExitCodes.Usage;
@@ -83,10 +95,11 @@ Debug.Log($"{Application.productName} {Application.version}, data in {Applicatio
 try
 {
     if (options.RecordPath != null)
-        session = ReplaySession.ForRecording(options.RecordPath, seed: null, ReplayArguments.ShapingRun(args));
+        session = ReplaySession.ForRecording(options.RecordPath, options.Seed, ReplayArguments.ShapingRun(args));
 
     if (options.Headless)
         return HeadlessRunner.Run(options, BuildList.Scenes, firstScene, session);
+    var autoplay = new AutoplaySession(options);
     var host = new DesktopHost(new DesktopOptions
     {
         Width = options.Width,
@@ -95,11 +108,14 @@ try
         TargetFps = options.Fps,
         ScreenshotPath = screenshotPath,
         DrawListPath = drawListPath,
-        FixedFrameTime = session == null ? null : ReplaySession.FrameTime,
+        // The bot plays in frames of 1/60 s, as headless, so that a run does not depend on how fast the machine draws.
+        FixedFrameTime = session == null && !autoplay.FeedsTouches ? null : ReplaySession.FrameTime,
         Replay = session?.Player,
+        FeedTouches = autoplay.FeedsTouches ? autoplay.FeedTouches : null,
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
+    autoplay.BeforeStart();
     session?.BeforeStart();
     int code;
     try
@@ -113,7 +129,11 @@ try
     }
     if (options.TimingsPath != null)
         TimingsFile.Write(options.TimingsPath, host.Stats, null, 0);
-    return session?.Finish() == false && code == DesktopHost.ExitOk ? 1 : code;
+    var recorded = session?.Finish() != false;
+    var played = autoplay.Finish();
+    if (code != DesktopHost.ExitOk)
+        return code;
+    return recorded ? played : 1;
 }
 finally
 {

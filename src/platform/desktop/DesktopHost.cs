@@ -153,6 +153,8 @@ public sealed class DesktopHost
         HandleKeys(ref screenshotPath);
         if (_options.Replay is { } replay)
             replay.FeedNextFrame();
+        else if (_options.FeedTouches is { } feed)
+            feed();
         else
             FeedInput();
         stats.End(HostPart.Input);
