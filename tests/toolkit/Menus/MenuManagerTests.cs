@@ -202,6 +202,21 @@ public sealed class MenuManagerTests
     }
 
     [Fact]
+    public void HideAllMenusImmediately_HookThatShowsAnotherMenuClosingTheRest_NestedCallFinishesAndOuterGoesOn()
+    {
+        using var sim = new Simulation();
+        var scene = MenuScene.Load(sim, m => m.ShowAtInit = m.name != "C", "A", "B", "C");
+        scene["A"].OnHideEndEvent.AddListener(() => scene["C"].ShowImmediately(null, true));
+
+        scene.Manager.HideAllMenusImmediately();
+
+        // A's hook hid B and showed C; the outer pass, still walking its own snapshot, then hid C.
+        Assert.All(scene.Manager.MenusAsList, m => Assert.Equal(Menu.States.Hidden, m.State));
+        Assert.Equal(["B.OnHideStart", "C.OnShowStart active=True", "C.OnHideStart"],
+            scene.Journal.FindAll(l => l is "B.OnHideStart" or "C.OnShowStart active=True" or "C.OnHideStart"));
+    }
+
+    [Fact]
     public void MenuList_HoldsTheGamesRecordOfItsScreens()
     {
         using var sim = new Simulation();
