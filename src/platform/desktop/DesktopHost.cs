@@ -134,6 +134,8 @@ public sealed class DesktopHost
         HandleKeys(ref screenshotPath);
         if (_options.Replay is { } replay)
             replay.FeedNextFrame();
+        else if (_options.FeedTouches is { } feed)
+            feed();
         else
             FeedInput();
         Engine.Current.Tick(_options.FixedFrameTime ?? Raylib.GetFrameTime());
