@@ -10,9 +10,11 @@ internal static class AppProcess
         public string All => Output + Errors;
     }
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => RunAt(Path.Combine(AppContext.BaseDirectory, "OrganShot.dll"), args);
+
+    /// <summary>Runs the game built at <paramref name="dll"/> (a copy set up by a test) with <paramref name="args"/>.</summary>
+    public static Result RunAt(string dll, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "OrganShot.dll");
         Assert.True(File.Exists(dll), $"the game is not built beside the tests: {dll}");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
