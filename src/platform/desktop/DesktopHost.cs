@@ -4,7 +4,9 @@ namespace OrganShot.Desktop;
 
 /// <summary>The desktop window: feeds the mouse to the engine as finger 0, ticks the engine, draws the scene and then the UI pass.</summary>
 /// <remarks>
-/// Keys: F11 borderless fullscreen, F12 screenshot into the data directory (Raylib's own copy never reaches the working
+/// The game is drawn in a portrait play area centred in the window, with black bars when the window has other proportions
+/// (<see cref="PlayArea"/>); the engine's screen is that area. Losing focus pauses the game (<see cref="FocusPause"/>).
+/// Keys: F11 borderless fullscreen, M sound on or off, F12 screenshot into the data directory (Raylib's own copy never reaches the working
 /// directory, see <see cref="RaylibCaptureFolder"/>); Esc is not an exit key.
 /// Without a display that answers the run ends with <see cref="ExitNoDisplay"/> before any native call (those would crash
 /// the process); a screenshot asked for in the options that could not be saved ends it with <see cref="ExitScreenshotFailed"/>.
@@ -22,6 +24,8 @@ public sealed class DesktopHost
     private readonly TouchPoint[] _touchPoints = new TouchPoint[TouchPoints.MaxPoints];
     private readonly Touch[] _touches = new Touch[WindowTouches.Capacity];
     private readonly AudioMixer _mixer = new();
+    private readonly FocusPause _pause = new();
+    private readonly PauseVeil _veil = new();
     private SceneRenderer? _renderer;
     private int _appliedFrameRate = int.MinValue;
     private RaylibCaptureFolder? _captureFolder;
@@ -29,6 +33,9 @@ public sealed class DesktopHost
     private bool _requestedShotFailed;
     private int _width;
     private int _height;
+    private int _frameWidth;
+    private int _frameHeight;
+    private PlayArea _area;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -133,10 +140,21 @@ public sealed class DesktopHost
         ApplyTargetFrameRate();
         HandleKeys(ref screenshotPath);
         if (_options.Replay is { } replay)
+        {
+            // A replay plays its recorded frames whatever the focus.
             replay.FeedNextFrame();
+            Engine.Current.Tick(_options.FixedFrameTime ?? Raylib.GetFrameTime());
+        }
         else
-            FeedInput();
-        Engine.Current.Tick(_options.FixedFrameTime ?? Raylib.GetFrameTime());
+        {
+            var step = _pause.Update(Raylib.IsWindowFocused());
+            if (step != FocusStep.Hold)
+            {
+                FeedInput();
+                Engine.Current.Tick(step == FocusStep.Freeze ? 0f : _options.FixedFrameTime ?? Raylib.GetFrameTime());
+            }
+        }
+        _mixer.Paused = _pause.Paused;
         Draw(screenshotPath);
         _mixer.Update();
     }
@@ -159,9 +177,19 @@ public sealed class DesktopHost
     private void Draw(string? screenshotPath)
     {
         Raylib.BeginDrawing();
+        var bars = _area.HasBars(_frameWidth, _frameHeight);
+        if (bars)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            PlayAreaView.Begin(_area, _frameWidth, _frameHeight);
+        }
         _renderer!.Draw(_width, _height);
         UiPass?.Draw(_width, _height);
-        if (screenshotPath != null && !ScreenCapture.Save(screenshotPath, _width, _height) && screenshotPath == _options.ScreenshotPath)
+        if (_pause.Paused)
+            _veil.Draw(_width, _height);
+        if (bars)
+            PlayAreaView.End();
+        if (screenshotPath != null && !ScreenCapture.Save(screenshotPath, _frameWidth, _frameHeight) && screenshotPath == _options.ScreenshotPath)
             _requestedShotFailed = true;
         Raylib.EndDrawing();
         // Raylib takes its own copy of an F12 press inside EndDrawing, of this frame or the next.
@@ -177,6 +205,7 @@ public sealed class DesktopHost
     {
         _renderer?.Dispose();
         _renderer = null;
+        _veil.Dispose();
         _mixer.Dispose();
         AudioDevice.Close();
         if (Raylib.IsWindowReady())
@@ -189,17 +218,22 @@ public sealed class DesktopHost
     {
         var w = Math.Max(1, Raylib.GetRenderWidth());
         var h = Math.Max(1, Raylib.GetRenderHeight());
-        if (w == _width && h == _height)
+        if (w == _frameWidth && h == _frameHeight)
             return;
-        _width = w;
-        _height = h;
-        Screen.SetSize(w, h);
+        _frameWidth = w;
+        _frameHeight = h;
+        _area = PlayArea.Fit(w, h);
+        _width = _area.Width;
+        _height = _area.Height;
+        Screen.SetSize(_width, _height);
     }
 
     private void HandleKeys(ref string? screenshotPath)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
+            SoundSetting.Toggle();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             screenshotPath ??= ScreenCapture.NextPathInDataDirectory();
@@ -214,12 +248,12 @@ public sealed class DesktopHost
         // Mouse and touch coordinates are in window units; the picture may have more pixels on a high-density display.
         var sw = Math.Max(1, Raylib.GetScreenWidth());
         var sh = Math.Max(1, Raylib.GetScreenHeight());
-        var toPixels = new Vector2((float)_width / sw, (float)_height / sh);
-        var mouse = Raylib.GetMousePosition() * toPixels;
+        var toPixels = new Vector2((float)_frameWidth / sw, (float)_frameHeight / sh);
+        var mouse = _area.FromWindow(Raylib.GetMousePosition() * toPixels);
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
         var pointCount = Math.Clamp(Raylib.GetTouchPointCount(), 0, _touchPoints.Length);
         for (var i = 0; i < pointCount; i++)
-            _touchPoints[i] = new TouchPoint(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i) * toPixels);
+            _touchPoints[i] = new TouchPoint(Raylib.GetTouchPointId(i), _area.FromWindow(Raylib.GetTouchPosition(i) * toPixels));
         var count = _windowTouches.Update(mouse, held, Raylib.IsWindowFocused(), _touchPoints.AsSpan(0, pointCount),
             _width, _height, Raylib.GetFrameTime(), _touches);
         Input.SetNextFrameTouches(_touches.AsSpan(0, count));
