@@ -41,6 +41,14 @@ if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
     return ExitCodes.Usage;
 }
 
+if (!GameContent.TryLoadShipped(out var problems))
+{
+    foreach (var problem in problems)
+        Console.Error.WriteLine(problem);
+    Console.Error.WriteLine($"The game content has {problems.Count} problem(s); nothing was started.");
+    return ExitCodes.BadContent;
+}
+
 // Paths the user named are resolved against the folder the game was started from, before anything else runs.
 string? screenshotPath = null;
 if (options.ScreenshotPath != null)
@@ -79,10 +87,11 @@ Debug.Log($"{Application.productName} {Application.version}, data in {Applicatio
 try
 {
     if (options.RecordPath != null)
-        session = ReplaySession.ForRecording(options.RecordPath, seed: null, ReplayArguments.ShapingRun(args));
+        session = ReplaySession.ForRecording(options.RecordPath, options.Seed, ReplayArguments.ShapingRun(args));
 
     if (options.Headless)
         return HeadlessRunner.Run(options, BuildList.Scenes, firstScene, session);
+    var autoplay = new AutoplaySession(options);
     var host = new DesktopHost(new DesktopOptions
     {
         Width = options.Width,
@@ -90,11 +99,14 @@ try
         Frames = options.Frames,
         TargetFps = options.Fps,
         ScreenshotPath = screenshotPath,
-        FixedFrameTime = session == null ? null : ReplaySession.FrameTime,
+        // The bot plays in frames of 1/60 s, as headless, so that a run does not depend on how fast the machine draws.
+        FixedFrameTime = session == null && !autoplay.FeedsTouches ? null : ReplaySession.FrameTime,
         Replay = session?.Player,
+        FeedTouches = autoplay.FeedsTouches ? autoplay.FeedTouches : null,
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
+    autoplay.BeforeStart();
     session?.BeforeStart();
     int code;
     try
@@ -106,7 +118,11 @@ try
         session?.Finish();
         throw;
     }
-    return session?.Finish() == false && code == DesktopHost.ExitOk ? 1 : code;
+    var recorded = session?.Finish() != false;
+    var played = autoplay.Finish();
+    if (code != DesktopHost.ExitOk)
+        return code;
+    return recorded ? played : 1;
 }
 finally
 {

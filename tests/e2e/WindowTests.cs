@@ -21,7 +21,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Path.Combine(_dir, "out.png");
 
-        var run = RunGame(shot);
+        var run = RunGame(shot, "--scene", "Demo");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         // A shader that fails to compile, or any other complaint of Raylib's, shows up here as a warning line.

@@ -139,21 +139,16 @@ public sealed class DesktopHost
         UpdateScreenSize();
         ApplyTargetFrameRate();
         HandleKeys(ref screenshotPath);
+        // A replay or a bot plays its own frames whatever the focus; a player's window pauses when it loses focus.
+        var step = FocusStep.Run;
         if (_options.Replay is { } replay)
-        {
-            // A replay plays its recorded frames whatever the focus.
             replay.FeedNextFrame();
-            Engine.Current.Tick(_options.FixedFrameTime ?? Raylib.GetFrameTime());
-        }
-        else
-        {
-            var step = _pause.Update(Raylib.IsWindowFocused());
-            if (step != FocusStep.Hold)
-            {
-                FeedInput();
-                Engine.Current.Tick(step == FocusStep.Freeze ? 0f : _options.FixedFrameTime ?? Raylib.GetFrameTime());
-            }
-        }
+        else if (_options.FeedTouches is { } feed)
+            feed();
+        else if ((step = _pause.Update(Raylib.IsWindowFocused())) != FocusStep.Hold)
+            FeedInput();
+        if (step != FocusStep.Hold)
+            Engine.Current.Tick(step == FocusStep.Freeze ? 0f : _options.FixedFrameTime ?? Raylib.GetFrameTime());
         _mixer.Paused = _pause.Paused;
         Draw(screenshotPath);
         _mixer.Update();

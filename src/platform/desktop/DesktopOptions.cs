@@ -17,4 +17,6 @@ public sealed record DesktopOptions
     public float? FixedFrameTime { get; init; }
     /// <summary>Touches come from this replay instead of the mouse; the window closes after its last frame.</summary>
     public ReplayPlayer? Replay { get; init; }
+    /// <summary>Called before every tick to hand over that frame's touches in place of the mouse (a bot playing in the window).</summary>
+    public Action? FeedTouches { get; init; }
 }

@@ -23,7 +23,6 @@ public class MenuManager : Singleton<MenuManager>
     private readonly Dictionary<string, Menu> menusInDictionnary = new();
     private readonly List<Menu> menusInList = new();
     private readonly Dictionary<int, Coroutine> _transitioners = new();
-    private readonly List<Menu> _scratch = new();
 
     [SerializeField] private Transition? transitionIn;
     [SerializeField] private Transition? transitionOut;
@@ -152,13 +151,10 @@ public class MenuManager : Singleton<MenuManager>
     /// <summary>Hides at once every menu that is shown or showing, in registration order.</summary>
     public void HideAllMenusImmediately()
     {
-        // Hooks may register or remove menus; walk a snapshot of the list.
-        _scratch.Clear();
-        _scratch.AddRange(menusInList);
-        foreach (var menu in _scratch)
+        // Hooks may register or remove menus, or hide all again (a show that closes the others); walk a copy of the list.
+        foreach (var menu in menusInList.ToArray())
             if (menu.IsShownOrAlmost)
                 menu.HideImmediately(null);
-        _scratch.Clear();
     }
 
     /// <summary>Hides every menu that is shown or showing; <paramref name="callback"/> runs once, when the last of them has hidden.</summary>

@@ -13,6 +13,9 @@ public static class PinchDetector
 
     private static readonly Vector2 Right = new(1f, 0f);
 
+    // A fresh engine starts with no pinch from the last one's fingers.
+    static PinchDetector() => Engine.RegisterStaticReset(static () => pinchDistance = pinchDistanceDelta = turnAngle = turnAngleDelta = 0f);
+
     /// <summary>Distance between the two touches now (0 when the change was too small).</summary>
     public static float pinchDistance { get; private set; }
     /// <summary>Change of that distance in this frame; positive when the fingers move apart.</summary>

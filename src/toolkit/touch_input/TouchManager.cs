@@ -228,13 +228,14 @@ public sealed class TouchManager
             return;
         if (!DetectMoveTypes(finger.delta, out var type))
             return;
-        LastMoveType = type;
-        oneMoveTypePerTouch = false;
+        // Subscribers see the previous move type in LastMoveType; it is updated once they have run.
         if (OnMove is { } move)
         {
             try { move(type); }
             catch (Exception e) { LogSubscriberError(nameof(OnMove), e); }
         }
+        LastMoveType = type;
+        oneMoveTypePerTouch = false;
     }
 
     private void OnUp(FingerTouch finger)

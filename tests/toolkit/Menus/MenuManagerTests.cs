@@ -24,7 +24,7 @@ public sealed class MenuManagerTests
         Assert.Equal("Blocker", blocker.name);
         Assert.Same(scene.Manager.transform, blocker.transform.parent);
         Assert.False(blocker.activeSelf);
-        Assert.Equal(MenuManager.BlockerSortingOrder, blocker.GetComponent<Canvas>()!.sortingOrder);
+        Assert.Equal(999999, blocker.GetComponent<Canvas>()!.sortingOrder);
         Assert.NotNull(blocker.GetComponent<GraphicRaycaster>());
         var image = blocker.GetComponent<Image>()!;
         Assert.Equal(0f, image.color.a);
@@ -199,6 +199,21 @@ public sealed class MenuManagerTests
 
         Assert.All(scene.Manager.MenusAsList, m => Assert.Equal(Menu.States.Hidden, m.State));
         Assert.Equal(["A.OnHideStart", "A.OnHideStartEvent", "A.OnHideEnd", "A.OnHideEndEvent"], scene.Journal.FindAll(l => l.StartsWith("A.OnHide", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void HideAllMenusImmediately_HookThatShowsAnotherMenuClosingTheRest_NestedCallFinishesAndOuterGoesOn()
+    {
+        using var sim = new Simulation();
+        var scene = MenuScene.Load(sim, m => m.ShowAtInit = m.name != "C", "A", "B", "C");
+        scene["A"].OnHideEndEvent.AddListener(() => scene["C"].ShowImmediately(null, true));
+
+        scene.Manager.HideAllMenusImmediately();
+
+        // A's hook hid B and showed C; the outer pass, still walking its own snapshot, then hid C.
+        Assert.All(scene.Manager.MenusAsList, m => Assert.Equal(Menu.States.Hidden, m.State));
+        Assert.Equal(["B.OnHideStart", "C.OnShowStart active=True", "C.OnHideStart"],
+            scene.Journal.FindAll(l => l is "B.OnHideStart" or "C.OnShowStart active=True" or "C.OnHideStart"));
     }
 
     [Fact]

@@ -60,7 +60,9 @@ public sealed partial class SaveCrashTests
             var ready = process.StandardOutput.ReadLine();
             Assert.Equal("ready " + expected, ready);
 
-            Thread.Sleep(random.Next(0, 12));
+            // The first save of a run takes some milliseconds (code compiled on first use, file and directory flushed), a later
+            // one about one: the window spans both, so kills land before, during and between saves, and some saves complete.
+            Thread.Sleep(random.Next(0, 30));
             if (random.Next(4) == 0)
                 Thread.SpinWait(random.Next(1, 20_000));
             process.Kill();

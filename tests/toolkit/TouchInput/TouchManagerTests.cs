@@ -195,6 +195,8 @@ public sealed class TouchManagerTests
     public void MoveTypes_DefaultThresholds_AnyFirstMovementCountsOncePerTouch()
     {
         using var rig = new TouchRig(configure: s => s.useMoveType = true).RecordAll();
+        var lastSeenInCallback = new List<TouchMoveType>();
+        rig.Manager.OnMove += _ => lastSeenInCallback.Add(rig.Manager.LastMoveType);
 
         rig.Sim.Drag(0, new Vector2(500f, 500f), new Vector2(490f, 500f), frames: 5);
         rig.Sim.Drag(0, new Vector2(500f, 500f), new Vector2(500f, 495f), frames: 5);
@@ -202,6 +204,8 @@ public sealed class TouchManagerTests
         Assert.Equal(Vector2.Zero, rig.Manager.MoveTypeTresholds);
         Assert.Equal([TouchMoveType.Left, TouchMoveType.Down], rig.Moves);
         Assert.Equal(TouchMoveType.Down, rig.Manager.LastMoveType);
+        // OnMove runs before LastMoveType takes the new type.
+        Assert.Equal([TouchMoveType.None, TouchMoveType.Left], lastSeenInCallback);
     }
 
     [Fact]
