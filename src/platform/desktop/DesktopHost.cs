@@ -31,6 +31,7 @@ public sealed class DesktopHost
     private RaylibCaptureFolder? _captureFolder;
     private int _captureCleanupFrames;
     private bool _requestedShotFailed;
+    private string? _drawListPath;
     private int _width;
     private int _height;
     private int _frameWidth;
@@ -53,6 +54,16 @@ public sealed class DesktopHost
 
     /// <summary>Where Raylib's own capture writes while the window is open.</summary>
     internal string? CaptureFolderPath => _captureFolder?.Path;
+
+    /// <summary>What the frames cost, part by part, and their draw calls.</summary>
+    public HostFrameStats Stats { get; } = new();
+
+    /// <summary>Writes the draw list of the next frame drawn to <paramref name="path"/> (for a bare program to draw the same picture).</summary>
+    public void ExportDrawListNextFrame(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _drawListPath = path;
+    }
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -85,6 +96,8 @@ public sealed class DesktopHost
                 var replay = _options.Replay;
                 var last = (frames.HasValue && FrameCount + 1 >= frames.Value)
                     || (replay != null && replay.FramesFed + 1 >= replay.FrameCount);
+                if (last && _options.DrawListPath != null)
+                    ExportDrawListNextFrame(_options.DrawListPath);
                 Frame(last ? shot : null);
                 if (last)
                     break;
@@ -112,7 +125,8 @@ public sealed class DesktopHost
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         _captureFolder = RaylibCaptureFolder.Create();
-        _captureFolder.OpenWindowFromHere(() => Raylib.InitWindow(_options.Width, _options.Height, _options.Title));
+        using (StartupTimeline.Measure("window"))
+            _captureFolder.OpenWindowFromHere(() => Raylib.InitWindow(_options.Width, _options.Height, _options.Title));
         if (!Raylib.IsWindowReady())
         {
             Debug.LogError("The game window could not be opened (see the raylib lines above).");
@@ -128,14 +142,19 @@ public sealed class DesktopHost
         var monitor = Raylib.GetCurrentMonitor();
         Screen.SetDisplay(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), 96f);
         UpdateScreenSize();
-        AudioDevice.Open();
-        _renderer = new SceneRenderer();
+        using (StartupTimeline.Measure("audio device"))
+            AudioDevice.Open();
+        using (StartupTimeline.Measure("shader compile"))
+            _renderer = new SceneRenderer();
         return true;
     }
 
     /// <summary>One frame: input, engine tick, drawing; saves the picture to <paramref name="screenshotPath"/> when given.</summary>
     internal void Frame(string? screenshotPath = null)
     {
+        using var first = FrameCount == 0 ? StartupTimeline.Measure("first frame") : default;
+        var stats = Stats;
+        stats.BeginFrame();
         UpdateScreenSize();
         ApplyTargetFrameRate();
         HandleKeys(ref screenshotPath);
@@ -147,11 +166,15 @@ public sealed class DesktopHost
             feed();
         else if ((step = _pause.Update(Raylib.IsWindowFocused())) != FocusStep.Hold)
             FeedInput();
+        stats.End(HostPart.Input);
         if (step != FocusStep.Hold)
             Engine.Current.Tick(step == FocusStep.Freeze ? 0f : _options.FixedFrameTime ?? Raylib.GetFrameTime());
+        stats.End(HostPart.EngineTick);
         _mixer.Paused = _pause.Paused;
         Draw(screenshotPath);
         _mixer.Update();
+        stats.End(HostPart.Audio);
+        stats.EndFrame();
     }
 
     /// <summary>Game code may change the frame cap at any time; the window follows at the next frame.</summary>
@@ -171,22 +194,37 @@ public sealed class DesktopHost
 
     private void Draw(string? screenshotPath)
     {
+        var stats = Stats;
         Raylib.BeginDrawing();
+        if (_drawListPath != null)
+        {
+            _renderer!.ExportNextFrame(_drawListPath);
+            _drawListPath = null;
+        }
         var bars = _area.HasBars(_frameWidth, _frameHeight);
         if (bars)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             PlayAreaView.Begin(_area, _frameWidth, _frameHeight);
         }
-        _renderer!.Draw(_width, _height);
-        UiPass?.Draw(_width, _height);
+        _renderer!.Draw(_width, _height, stats);
+        if (UiPass != null)
+        {
+            UiPass.Draw(_width, _height);
+            stats.AddUiDrawCalls(UiPass.DrawCalls);
+        }
         if (_pause.Paused)
             _veil.Draw(_width, _height);
         if (bars)
             PlayAreaView.End();
+        stats.End(HostPart.UiPass);
+        // A screenshot is a rare read-back from the driver: it counts with presenting, not with the host's frame work.
         if (screenshotPath != null && !ScreenCapture.Save(screenshotPath, _frameWidth, _frameHeight) && screenshotPath == _options.ScreenshotPath)
             _requestedShotFailed = true;
         Raylib.EndDrawing();
+        stats.End(HostPart.Present);
+        if (FrameCount == 0)
+            StartupTimeline.FirstFramePresented();
         // Raylib takes its own copy of an F12 press inside EndDrawing, of this frame or the next.
         if (_captureCleanupFrames > 0)
         {
