@@ -32,6 +32,10 @@ internal sealed record AppOptions
     public string? ReportPath { get; init; }
     /// <summary>The window's frame cap; 0 draws as fast as the machine allows.</summary>
     public int Fps { get; init; } = 60;
+    /// <summary>Where to write start-up and frame timings (JSON) when the run ends.</summary>
+    public string? TimingsPath { get; init; }
+    /// <summary>Where to write the last frame's draw list (JSON), window only.</summary>
+    public string? DrawListPath { get; init; }
 
     /// <summary>Caps above this are refused: no display refreshes faster, and a typo should not pass as a setting.</summary>
     public const int MaxFps = 1000;
@@ -53,6 +57,8 @@ internal sealed record AppOptions
         new("--seed", "S", "seed of the engine's random numbers and of the bot", static (o, r) => o with { Seed = r.Int() }),
         new("--report", "PATH", "write a JSON report of the run (levels, shots, holes, frames) at PATH", static (o, r) => o with { ReportPath = r.Text() }),
         new("--fps", "N", "frame cap of the window, 0 for none (default 60)", static (o, r) => o with { Fps = r.NonNegativeInt(MaxFps, " frames per second") }),
+        new("--timings", "PATH", "write start-up and frame timings as JSON at PATH when the run ends", static (o, r) => o with { TimingsPath = r.Text() }),
+        new("--draw-list", "PATH", "write the last frame's draw list as JSON at PATH (window only)", static (o, r) => o with { DrawListPath = r.Text() }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }, Alias: "-h"),
     ];
 

@@ -15,6 +15,8 @@ internal static class HeadlessRunner
         session?.BeforeStart();
         engine.Start(buildList, firstScene);
         var frames = player != null ? Math.Min(options.Frames ?? int.MaxValue, session!.Replay.FrameCount) : autoplay.FrameLimit ?? 600;
+        var recorder = options.TimingsPath == null ? null : new EngineFrameRecorder();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var finished = true;
         try
         {
@@ -24,7 +26,10 @@ internal static class HeadlessRunner
                     player.FeedNextFrame();
                 else
                     autoplay.FeedTouches();
+                recorder?.BeforeTick();
                 engine.Tick(Frame);
+                recorder?.AfterTick(engine.Timings);
+                StartupTimeline.FirstFramePresented();
             }
         }
         finally
@@ -32,6 +37,9 @@ internal static class HeadlessRunner
             // A recording is written however the run ends.
             finished = session?.Finish() ?? true;
         }
+        clock.Stop();
+        if (recorder != null)
+            TimingsFile.Write(options.TimingsPath!, null, recorder, clock.Elapsed.TotalSeconds);
         Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:F1} s simulated, {Time.time:F1} s of game time).");
         var played = autoplay.Finish();
         return finished ? played : 1;

@@ -1,6 +1,7 @@
 using OrganShot.App;
 using OrganShot.Desktop;
 
+StartupTimeline.MarkEntry();
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -41,7 +42,11 @@ if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
     return ExitCodes.Usage;
 }
 
-if (!GameContent.TryLoadShipped(out var problems))
+bool contentLoaded;
+IReadOnlyList<ContentProblem> problems;
+using (StartupTimeline.Measure("content load and validation"))
+    contentLoaded = GameContent.TryLoadShipped(out problems);
+if (!contentLoaded)
 {
     foreach (var problem in problems)
         Console.Error.WriteLine(problem);
@@ -50,6 +55,9 @@ if (!GameContent.TryLoadShipped(out var problems))
 }
 
 // Paths the user named are resolved against the folder the game was started from, before anything else runs.
+if (!TryFullPath("--timings", options.TimingsPath, out var timingsPath) || !TryFullPath("--draw-list", options.DrawListPath, out var drawListPath))
+    return ExitCodes.Usage;
+options = options with { TimingsPath = timingsPath };
 string? screenshotPath = null;
 if (options.ScreenshotPath != null)
 {
@@ -99,6 +107,7 @@ try
         Frames = options.Frames,
         TargetFps = options.Fps,
         ScreenshotPath = screenshotPath,
+        DrawListPath = drawListPath,
         // The bot plays in frames of 1/60 s, as headless, so that a run does not depend on how fast the machine draws.
         FixedFrameTime = session == null && !autoplay.FeedsTouches ? null : ReplaySession.FrameTime,
         Replay = session?.Player,
@@ -118,6 +127,8 @@ try
         session?.Finish();
         throw;
     }
+    if (options.TimingsPath != null)
+        TimingsFile.Write(options.TimingsPath, host.Stats, null, 0);
     var recorded = session?.Finish() != false;
     var played = autoplay.Finish();
     if (code != DesktopHost.ExitOk)
@@ -128,4 +139,21 @@ finally
 {
     Debug.CloseLogFile();
     DataDirectoryChoice.CleanUp();
+}
+
+static bool TryFullPath(string flag, string? path, out string? full)
+{
+    full = null;
+    if (path == null)
+        return true;
+    try
+    {
+        full = Path.GetFullPath(path);
+        return true;
+    }
+    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+    {
+        Console.Error.WriteLine($"{flag} '{path}' is not a usable path ({e.Message}).");
+        return false;
+    }
 }

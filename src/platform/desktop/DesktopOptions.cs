@@ -10,6 +10,8 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     /// <summary>Save the last frame as a PNG at this path when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Write the last frame's draw list (JSON) at this path when the run ends.</summary>
+    public string? DrawListPath { get; init; }
     public int TargetFps { get; init; } = 60;
     /// <summary>Multisampled edges; costs little on real GPUs.</summary>
     public bool Antialiasing { get; init; } = true;
