@@ -1,15 +1,38 @@
 using BenchmarkDotNet.Running;
+using OrganShot.Bench.Harness;
 
 namespace OrganShot.Bench;
 
-/// <summary>Runs the BenchmarkDotNet suite (`dotnet run -c Release --project bench -- --filter '*'`), or the window render benchmark (`-- render`).</summary>
+/// <summary>
+/// Runs the BenchmarkDotNet suite (`dotnet run -c Release --project bench -- --filter '*'`), or one of the measured figures that
+/// bench/run prints: `render` (the host against a bare loop in one window), `scaling`, `startup` and `window` (the built game
+/// against the bare window program: `-- startup --game PATH --bare PATH`).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "render")
-            return RenderBenchmark.Run();
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
+        Debug.ConsoleEnabled = false;
+        var rest = args.Skip(1).ToArray();
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "render":
+                return RenderBenchmark.Run();
+            case "scaling":
+                ScalingTable.Run();
+                return 0;
+            case "headless":
+                HeadlessFigures.Run(Programs.FromArguments(rest, needsBare: false));
+                return 0;
+            case "startup":
+                StartupComparison.Run(Programs.FromArguments(rest), pairs: 7);
+                return 0;
+            case "window":
+                WindowComparison.Run(Programs.FromArguments(rest), rounds: 3, frames: 600);
+                return 0;
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
+        }
     }
 }

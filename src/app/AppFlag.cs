@@ -10,6 +10,14 @@ internal sealed record AppFlag(string Name, string? Value, string Help, Func<App
     {
         public string Text() => next() ?? throw new FormatException($"{flag} needs a value.");
 
+        public int Int()
+        {
+            var text = Text();
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+                throw new FormatException($"{flag} needs a whole number, not '{text}'.");
+            return v;
+        }
+
         public int PositiveInt(int max = int.MaxValue, string unit = "")
         {
             var text = Text();

@@ -22,8 +22,20 @@ internal sealed record AppOptions
     public string? ReplayPath { get; init; }
     /// <summary>The scene to start in, by name or build index, as typed.</summary>
     public string? Scene { get; init; }
+    /// <summary>A bot plays the game through the touch list, headless or in the window.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Exit once this many levels have been won or lost.</summary>
+    public int? Levels { get; init; }
+    /// <summary>Seeds the engine's random numbers and the bot's pauses.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Where to write the run's JSON report when the run ends.</summary>
+    public string? ReportPath { get; init; }
     /// <summary>The window's frame cap; 0 draws as fast as the machine allows.</summary>
     public int Fps { get; init; } = 60;
+    /// <summary>Where to write start-up and frame timings (JSON) when the run ends.</summary>
+    public string? TimingsPath { get; init; }
+    /// <summary>Where to write the last frame's draw list (JSON), window only.</summary>
+    public string? DrawListPath { get; init; }
 
     /// <summary>Caps above this are refused: no display refreshes faster, and a typo should not pass as a setting.</summary>
     public const int MaxFps = 1000;
@@ -40,7 +52,13 @@ internal sealed record AppOptions
         new("--record", "PATH", "record every frame's touches into a replay file at PATH", static (o, r) => o with { RecordPath = r.Text() }),
         new("--replay", "PATH", "play the replay at PATH instead of live input, in a fresh data directory", static (o, r) => o with { ReplayPath = r.Text() }),
         new("--scene", "NAME", "start in this scene, by name or build index (listed by --help)", static (o, r) => o with { Scene = r.Text() }),
+        new("--autoplay", null, "a bot plays: it taps the screens and aims every organ at the lit hole", static (o, _) => o with { Autoplay = true }),
+        new("--levels", "N", "exit after N levels have been won or lost", static (o, r) => o with { Levels = r.PositiveInt() }),
+        new("--seed", "S", "seed of the engine's random numbers and of the bot", static (o, r) => o with { Seed = r.Int() }),
+        new("--report", "PATH", "write a JSON report of the run (levels, shots, holes, frames) at PATH", static (o, r) => o with { ReportPath = r.Text() }),
         new("--fps", "N", "frame cap of the window, 0 for none (default 60)", static (o, r) => o with { Fps = r.NonNegativeInt(MaxFps, " frames per second") }),
+        new("--timings", "PATH", "write start-up and frame timings as JSON at PATH when the run ends", static (o, r) => o with { TimingsPath = r.Text() }),
+        new("--draw-list", "PATH", "write the last frame's draw list as JSON at PATH (window only)", static (o, r) => o with { DrawListPath = r.Text() }),
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }, Alias: "-h"),
     ];
 

@@ -11,10 +11,11 @@ internal static class BuildList
 
     public static IReadOnlyList<SceneDefinition> Scenes { get; } =
     [
-        new DemoScene(),
+        new GameScene(),
         new LevelExampleScene(LevelExampleLevelIndex),
         new LevelExampleLevelScene(),
         new MenuExampleScene(),
+        new DemoScene(),
         new OrganGalleryScene(),
     ];
 

@@ -11,6 +11,10 @@ internal static class ExitCodes
     public const int NoDisplay = DesktopHost.ExitNoDisplay;
     public const int NoDataDirectory = 2;
     public const int ScreenshotFailed = DesktopHost.ExitScreenshotFailed;
+    /// <summary>The shipped content cannot be played; each problem was written on its own line.</summary>
+    public const int BadContent = 2;
+    /// <summary>The run ended before the levels asked for with --levels were decided.</summary>
+    public const int LevelsNotDecided = 4;
     /// <summary>A flag was unknown or its value malformed (the usage text follows the reason).</summary>
     public const int Usage = 64;
 }

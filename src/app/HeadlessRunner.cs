@@ -1,23 +1,35 @@
 namespace OrganShot.App;
 
-/// <summary>Runs the engine without a window at 60 frames per second of simulated time, as fast as it can.</summary>
+/// <summary>Runs the engine without a window in frames of exactly 1/60 s of simulated time, as fast as it can.</summary>
 internal static class HeadlessRunner
 {
+    public const float Frame = 1f / 60f;
+
     public static int Run(AppOptions options, IReadOnlyList<SceneDefinition> buildList, int firstScene = 0, ReplaySession? session = null)
     {
-        const float frame = 1f / 60f;
         var engine = Engine.Current;
+        var autoplay = new AutoplaySession(options);
         var player = session?.Player;
+        autoplay.BeforeStart();
+        // After the game flags: a replay seeds the generator with the seed it was recorded with.
         session?.BeforeStart();
         engine.Start(buildList, firstScene);
-        var frames = player != null ? Math.Min(options.Frames ?? int.MaxValue, session!.Replay.FrameCount) : options.Frames ?? 600;
+        var frames = player != null ? Math.Min(options.Frames ?? int.MaxValue, session!.Replay.FrameCount) : autoplay.FrameLimit ?? 600;
+        var recorder = options.TimingsPath == null ? null : new EngineFrameRecorder();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var finished = true;
         try
         {
             for (var i = 0; i < frames && !Application.QuitRequested; i++)
             {
-                player?.FeedNextFrame();
-                engine.Tick(frame);
+                if (player != null)
+                    player.FeedNextFrame();
+                else
+                    autoplay.FeedTouches();
+                recorder?.BeforeTick();
+                engine.Tick(Frame);
+                recorder?.AfterTick(engine.Timings);
+                StartupTimeline.FirstFramePresented();
             }
         }
         finally
@@ -25,7 +37,11 @@ internal static class HeadlessRunner
             // A recording is written however the run ends.
             finished = session?.Finish() ?? true;
         }
+        clock.Stop();
+        if (recorder != null)
+            TimingsFile.Write(options.TimingsPath!, null, recorder, clock.Elapsed.TotalSeconds);
         Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:F1} s simulated, {Time.time:F1} s of game time).");
-        return finished ? 0 : 1;
+        var played = autoplay.Finish();
+        return finished ? played : 1;
     }
 }

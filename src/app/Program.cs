@@ -1,6 +1,7 @@
 using OrganShot.App;
 using OrganShot.Desktop;
 
+StartupTimeline.MarkEntry();
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -41,7 +42,22 @@ if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
     return ExitCodes.Usage;
 }
 
+bool contentLoaded;
+IReadOnlyList<ContentProblem> problems;
+using (StartupTimeline.Measure("content load and validation"))
+    contentLoaded = GameContent.TryLoadShipped(out problems);
+if (!contentLoaded)
+{
+    foreach (var problem in problems)
+        Console.Error.WriteLine(problem);
+    Console.Error.WriteLine($"The game content has {problems.Count} problem(s); nothing was started.");
+    return ExitCodes.BadContent;
+}
+
 // Paths the user named are resolved against the folder the game was started from, before anything else runs.
+if (!TryFullPath("--timings", options.TimingsPath, out var timingsPath) || !TryFullPath("--draw-list", options.DrawListPath, out var drawListPath))
+    return ExitCodes.Usage;
+options = options with { TimingsPath = timingsPath };
 string? screenshotPath = null;
 if (options.ScreenshotPath != null)
 {
@@ -79,10 +95,11 @@ Debug.Log($"{Application.productName} {Application.version}, data in {Applicatio
 try
 {
     if (options.RecordPath != null)
-        session = ReplaySession.ForRecording(options.RecordPath, seed: null, ReplayArguments.ShapingRun(args));
+        session = ReplaySession.ForRecording(options.RecordPath, options.Seed, ReplayArguments.ShapingRun(args));
 
     if (options.Headless)
         return HeadlessRunner.Run(options, BuildList.Scenes, firstScene, session);
+    var autoplay = new AutoplaySession(options);
     var host = new DesktopHost(new DesktopOptions
     {
         Width = options.Width,
@@ -90,11 +107,15 @@ try
         Frames = options.Frames,
         TargetFps = options.Fps,
         ScreenshotPath = screenshotPath,
-        FixedFrameTime = session == null ? null : ReplaySession.FrameTime,
+        DrawListPath = drawListPath,
+        // The bot plays in frames of 1/60 s, as headless, so that a run does not depend on how fast the machine draws.
+        FixedFrameTime = session == null && !autoplay.FeedsTouches ? null : ReplaySession.FrameTime,
         Replay = session?.Player,
+        FeedTouches = autoplay.FeedsTouches ? autoplay.FeedTouches : null,
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
+    autoplay.BeforeStart();
     session?.BeforeStart();
     int code;
     try
@@ -106,10 +127,33 @@ try
         session?.Finish();
         throw;
     }
-    return session?.Finish() == false && code == DesktopHost.ExitOk ? 1 : code;
+    if (options.TimingsPath != null)
+        TimingsFile.Write(options.TimingsPath, host.Stats, null, 0);
+    var recorded = session?.Finish() != false;
+    var played = autoplay.Finish();
+    if (code != DesktopHost.ExitOk)
+        return code;
+    return recorded ? played : 1;
 }
 finally
 {
     Debug.CloseLogFile();
     DataDirectoryChoice.CleanUp();
+}
+
+static bool TryFullPath(string flag, string? path, out string? full)
+{
+    full = null;
+    if (path == null)
+        return true;
+    try
+    {
+        full = Path.GetFullPath(path);
+        return true;
+    }
+    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+    {
+        Console.Error.WriteLine($"{flag} '{path}' is not a usable path ({e.Message}).");
+        return false;
+    }
 }

@@ -11,6 +11,7 @@ public sealed class SceneFlagTests
     [InlineData("MenuExample", 3)]
     [InlineData("0", 0)]
     [InlineData("2", 2)]
+    [InlineData("Demo", 4)]
     public void TryFind_ByNameOrBuildIndex(string text, int expected)
     {
         Assert.True(BuildList.TryFind(text, out var index));

@@ -7,9 +7,9 @@ internal static class AppProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90)
+    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90, string? directory = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "OrganShot.dll");
+        var dll = Path.Combine(directory ?? AppContext.BaseDirectory, "OrganShot.dll");
         Assert.True(File.Exists(dll), $"the game is not built beside the tests: {dll}");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {

@@ -49,7 +49,10 @@ public sealed class Engine
             throw new ArgumentOutOfRangeException(nameof(firstScene), firstScene, $"The build list holds {count} scenes.");
         RunStartupHooks();
         if (count > 0)
-            Scenes.LoadNow(Scenes.BuildList[firstScene], firstScene, LoadSceneMode.Single);
+        {
+            using (StartupTimeline.Measure("first scene"))
+                Scenes.LoadNow(Scenes.BuildList[firstScene], firstScene, LoadSceneMode.Single);
+        }
     }
 
     /// <summary>Runs the start-up hooks once (before the first scene loads).</summary>

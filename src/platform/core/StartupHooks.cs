@@ -18,7 +18,11 @@ public static class StartupHooks
     internal static void RunAll()
     {
         var hooks = new List<(int Order, string Key, Action Run)>(Registered);
-        foreach (var m in Attributed())
+        List<MethodInfo> attributed;
+        using (StartupTimeline.Measure("assembly scanning"))
+            attributed = Attributed();
+        using var running = StartupTimeline.Measure("start-up hooks");
+        foreach (var m in attributed)
         {
             var order = m.GetCustomAttribute<BeforeFirstSceneLoadAttribute>()!.Order;
             var method = m;

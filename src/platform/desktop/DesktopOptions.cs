@@ -10,6 +10,8 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     /// <summary>Save the last frame as a PNG at this path when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Write the last frame's draw list (JSON) at this path when the run ends.</summary>
+    public string? DrawListPath { get; init; }
     public int TargetFps { get; init; } = 60;
     /// <summary>Multisampled edges; costs little on real GPUs.</summary>
     public bool Antialiasing { get; init; } = true;
@@ -17,4 +19,6 @@ public sealed record DesktopOptions
     public float? FixedFrameTime { get; init; }
     /// <summary>Touches come from this replay instead of the mouse; the window closes after its last frame.</summary>
     public ReplayPlayer? Replay { get; init; }
+    /// <summary>Called before every tick to hand over that frame's touches in place of the mouse (a bot playing in the window).</summary>
+    public Action? FeedTouches { get; init; }
 }

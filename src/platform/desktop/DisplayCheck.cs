@@ -11,7 +11,7 @@ namespace OrganShot.Desktop;
 internal static class DisplayCheck
 {
     private const string Advice = "Run it from a desktop session, under xvfb-run, or with --headless.";
-    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(15);
 
     public const string NoDisplayMessage =
         "No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so the game window cannot open. " + Advice;
@@ -64,34 +64,29 @@ internal static class DisplayCheck
 
     private static unsafe bool OpenX(string display)
     {
-        // Loaded by hand: without libX11 there is no X display to open, and the window would fail the same way.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        // Loaded by hand: without libX11 there is no X display to open, and the window would fail the same way. It stays
+        // loaded: the window system loads it again anyway, and unloading a library that registered handlers is not safe.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
+            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
             return false;
+        var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+            if (connection == IntPtr.Zero)
                 return false;
-            var name = Marshal.StringToCoTaskMemUTF8(display);
-            try
-            {
-                var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
-                if (connection == IntPtr.Zero)
-                    return false;
-                ((delegate* unmanaged<IntPtr, int>)close)(connection);
-                return true;
-            }
-            finally
-            {
-                Marshal.FreeCoTaskMem(name);
-            }
+            ((delegate* unmanaged<IntPtr, int>)close)(connection);
+            return true;
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            Marshal.FreeCoTaskMem(name);
         }
     }
 
     // A display on an unreachable host can keep a connection attempt waiting for minutes; past the timeout it counts as absent.
+    // A local display, live or stale, answers at once.
     private static bool WithinTimeout(Func<bool> probe)
     {
         var task = Task.Run(probe);

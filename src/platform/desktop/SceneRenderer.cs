@@ -16,15 +16,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly RenderList _list = new();
     private readonly MeshCache _meshes = new();
-    private readonly List<MeshRenderer> _transparent = new(16);
+    private readonly List<int> _transparent = new(16);
+    private Matrix4x4[] _models = new Matrix4x4[256];
     private Vector3[] _ribbon = new Vector3[64];
     private Shader _lit;
     private Shader _sky;
     private RlMaterial _material;
     private RlTexture2D _particleTexture;
     private readonly int _locLightDirection, _locLightColor, _locAmbient, _locEye, _locEmission, _locUnlit;
-    private readonly int _locSkyResolution, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyUpColor, _locSkyDownColor, _locSkyExponent;
+    private readonly int _locSkyResolution, _locSkyOrigin, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyUpColor, _locSkyDownColor, _locSkyExponent;
     private bool _warnedNoCamera;
+    private string? _exportPath;
+    private DrawListWriter? _export;
+    private HostFrameStats _stats = null!;
+    // The per-draw uniforms last sent this frame: most materials share them, and each send switches the shader.
+    private Color _sentEmission;
+    private float _sentUnlit;
+    private bool _sentValid;
 
     public SceneRenderer()
     {
@@ -37,6 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locEmission = Raylib.GetShaderLocation(_lit, "emission");
         _locUnlit = Raylib.GetShaderLocation(_lit, "unlit");
         _locSkyResolution = Raylib.GetShaderLocation(_sky, "resolution");
+        _locSkyOrigin = Raylib.GetShaderLocation(_sky, "origin");
         _locSkyRight = Raylib.GetShaderLocation(_sky, "eyeRight");
         _locSkyUp = Raylib.GetShaderLocation(_sky, "eyeUp");
         _locSkyForward = Raylib.GetShaderLocation(_sky, "eyeForward");
@@ -60,9 +69,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The GPU copies of meshes (the benchmark's bare loop draws the very same buffers).</summary>
     internal MeshCache Meshes => _meshes;
 
+    /// <summary>Writes the next frame's draw list to <paramref name="path"/> (see <see cref="DrawListWriter"/>).</summary>
+    internal void ExportNextFrame(string path) => _exportPath = path;
+
     /// <summary>Draws the scene through the engine's rendering camera into the current frame (between BeginDrawing and EndDrawing).</summary>
-    public void Draw(int width, int height)
+    /// <remarks>Gives its time to the scene walk, matrix and submission parts of <paramref name="stats"/> and counts its draw calls there.</remarks>
+    public void Draw(int width, int height, HostFrameStats stats)
     {
+        _stats = stats;
         var camera = FrameOutput.RenderingCamera;
         if (camera == null)
         {
@@ -73,33 +87,68 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         _warnedNoCamera = false;
+        _export = _exportPath == null ? null : new DrawListWriter(width, height);
         FrameOutput.Collect(camera, _list);
+        stats.SetVisibleMeshes(_list.Meshes.Count);
+        stats.End(HostPart.SceneWalk);
 
         var sky = camera.clearFlags == CameraClearFlags.Skybox ? RenderSettings.skybox : null;
-        Raylib.ClearBackground(ToRl(sky == null ? camera.backgroundColor : Color.black, opaque: true));
+        var background = ToRl(sky == null ? camera.backgroundColor : Color.black, opaque: true);
+        Raylib.ClearBackground(background);
+        _export?.Background(background);
         var aspect = (float)width / height;
         if (sky != null)
+        {
             DrawSky(camera, sky, width, height, aspect);
+            stats.AddSkyDrawCall();
+        }
 
+        stats.End(HostPart.DrawSubmission);
+        Rlgl.DrawRenderBatchActive();
+        stats.End(HostPart.Driver);
         var view = ViewMatrices.View(camera);
         var projection = ViewMatrices.Projection(camera, aspect);
-        Rlgl.DrawRenderBatchActive();
         var saved2DProjection = Rlgl.GetMatrixProjection();
         var saved2DView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        _export?.Camera(Matrix4x4.Transpose(view), Matrix4x4.Transpose(projection));
         Rlgl.EnableDepthTest();
 
         var eye = camera.transform.position;
+        ComputeModelMatrices();
+        stats.End(HostPart.Matrices);
         DrawMeshes(FrameOutput.SunLight, eye);
-        DrawLines(eye);
-        DrawParticles(camera);
+        stats.AddMeshDrawCalls(_list.Meshes.Count);
+        if (DrawLines(eye))
+            stats.AddBatchDrawCall();
+        if (DrawParticles(camera))
+            stats.AddBatchDrawCall();
 
+        stats.End(HostPart.DrawSubmission);
         Rlgl.DrawRenderBatchActive();
+        stats.End(HostPart.Driver);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(saved2DProjection);
         Rlgl.SetMatrixModelView(saved2DView);
         _meshes.EndFrame();
+        if (_export != null)
+        {
+            _export.Save(_exportPath!);
+            _export = null;
+            _exportPath = null;
+        }
+        stats.End(HostPart.DrawSubmission);
+    }
+
+    // Every drawn mesh's model matrix, in the graphics library's layout, before any is submitted.
+    private void ComputeModelMatrices()
+    {
+        var meshes = _list.Meshes;
+        if (_models.Length < meshes.Count)
+            _models = new Matrix4x4[Math.Max(meshes.Count, _models.Length * 2)];
+        for (var i = 0; i < meshes.Count; i++)
+            _models[i] = Matrix4x4.Transpose(meshes[i].transform.localToWorldMatrix);
     }
 
     private void DrawSky(Camera camera, Material sky, int width, int height, float aspect)
@@ -107,6 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = camera.transform;
         var tan = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
         SetVec2(_sky, _locSkyResolution, new Vector2(width, height));
+        SetVec2(_sky, _locSkyOrigin, PlayAreaView.GlOrigin);
         SetVec3(_sky, _locSkyRight, t.right);
         SetVec3(_sky, _locSkyUp, t.up);
         SetVec3(_sky, _locSkyForward, t.forward);
@@ -115,6 +165,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetColor4(_sky, _locSkyDownColor, sky.GetColor(RenderSettings.SkyDownColor));
         var exponent = sky.HasProperty(RenderSettings.SkyExponent) ? sky.GetFloat(RenderSettings.SkyExponent) : 1f;
         Raylib.SetShaderValue(_sky, _locSkyExponent, exponent, ShaderUniformDataType.Float);
+        if (_export != null)
+        {
+            var up = sky.GetColor(RenderSettings.SkyUpColor);
+            var down = sky.GetColor(RenderSettings.SkyDownColor);
+            _export.SkyUniform("resolution", width, height);
+            _export.SkyUniform("eyeRight", t.right.X, t.right.Y, t.right.Z);
+            _export.SkyUniform("eyeUp", t.up.X, t.up.Y, t.up.Z);
+            _export.SkyUniform("eyeForward", t.forward.X, t.forward.Y, t.forward.Z);
+            _export.SkyUniform("tanHalfFov", tan * aspect, tan);
+            _export.SkyUniform("skyUp", up.r, up.g, up.b, up.a);
+            _export.SkyUniform("skyDown", down.r, down.g, down.b, down.a);
+            _export.SkyUniform("exponent", exponent);
+        }
         Raylib.BeginShaderMode(_sky);
         Raylib.DrawRectangle(0, 0, width, height, new RlColor(255, 255, 255, 255));
         Raylib.EndShaderMode();
@@ -138,44 +201,66 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetColor3(_lit, _locLightColor, lightColor);
         SetColor3(_lit, _locAmbient, RenderSettings.ambientLight);
         SetVec3(_lit, _locEye, eye);
+        _sentValid = false;
+        if (_export != null)
+        {
+            _export.LitUniform("lightDirection", direction.X, direction.Y, direction.Z);
+            _export.LitUniform("lightColor", lightColor.r, lightColor.g, lightColor.b);
+            _export.LitUniform("ambientColor", RenderSettings.ambientLight.r, RenderSettings.ambientLight.g, RenderSettings.ambientLight.b);
+            _export.LitUniform("eyePosition", eye.X, eye.Y, eye.Z);
+        }
 
         // Opaque first; see-through ones after, over what they cover (in list order, unsorted).
         _transparent.Clear();
         var meshes = _list.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
-            var r = meshes[i];
-            var m = r.sharedMaterial;
+            var m = meshes[i].sharedMaterial;
             if (m != null && m.color.a < 0.999f)
-                _transparent.Add(r);
+                _transparent.Add(i);
             else
-                DrawMesh(r, m);
+                DrawMesh(meshes[i], m, in _models[i]);
         }
         for (var i = 0; i < _transparent.Count; i++)
-            DrawMesh(_transparent[i], _transparent[i].sharedMaterial);
+        {
+            var index = _transparent[i];
+            DrawMesh(meshes[index], meshes[index].sharedMaterial, in _models[index]);
+        }
     }
 
-    private void DrawMesh(MeshRenderer renderer, Material? material)
+    private void DrawMesh(MeshRenderer renderer, Material? material, in Matrix4x4 model)
     {
         var color = material?.color ?? Color.white;
         var emission = material?.emission ?? Color.black;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color, opaque: false);
-        SetColor3(_lit, _locEmission, emission);
-        Raylib.SetShaderValue(_lit, _locUnlit, material?.unlit == true ? 1f : 0f, ShaderUniformDataType.Float);
+        var albedo = ToRl(color, opaque: false);
+        var unlit = material?.unlit == true ? 1f : 0f;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = albedo;
+        if (!_sentValid || emission != _sentEmission)
+            SetColor3(_lit, _locEmission, emission);
+        if (!_sentValid || unlit != _sentUnlit)
+            Raylib.SetShaderValue(_lit, _locUnlit, unlit, ShaderUniformDataType.Float);
+        (_sentEmission, _sentUnlit, _sentValid) = (emission, unlit, true);
+        _export?.Mesh(renderer.mesh!, model, albedo, new Vector3(emission.r, emission.g, emission.b), unlit);
         var gpu = _meshes.Get(renderer.mesh!);
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(renderer.transform.localToWorldMatrix));
+        _stats.End(HostPart.DrawSubmission);
+        Raylib.DrawMesh(gpu, _material, model);
+        _stats.End(HostPart.Driver);
     }
 
-    private void DrawLines(Vector3 eye)
+    // Whether anything was drawn (one batch).
+    private bool DrawLines(Vector3 eye)
     {
         var lines = _list.Lines;
         if (lines.Count == 0)
-            return;
+            return false;
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < lines.Count; i++)
             DrawLine(lines[i], eye);
+        _stats.End(HostPart.DrawSubmission);
         Rlgl.DrawRenderBatchActive();
+        _stats.End(HostPart.Driver);
         Rlgl.EnableBackfaceCulling();
+        return true;
     }
 
     private void DrawLine(LineRenderer line, Vector3 eye)
@@ -205,6 +290,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var c1 = PointColor(line, i + 1, n, tint);
             Rlgl.CheckRenderBatchLimit(6);
+            if (_export != null)
+            {
+                _export.LineTriangle(edges[2 * i], edges[2 * i + 1], edges[2 * i + 3], c0, c0, c1);
+                _export.LineTriangle(edges[2 * i], edges[2 * i + 3], edges[2 * i + 2], c0, c1, c1);
+            }
             Rlgl.Begin(DrawMode.Triangles);
             Vertex(edges[2 * i], c0);
             Vertex(edges[2 * i + 1], c0);
@@ -220,11 +310,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static RlColor PointColor(LineRenderer line, int index, int count, Color tint)
         => ToRl(Color.Lerp(line.startColor, line.endColor, (float)index / (count - 1)) * tint, opaque: false);
 
-    private void DrawParticles(Camera camera)
+    // Whether anything was drawn (one batch).
+    private bool DrawParticles(Camera camera)
     {
         var systems = _list.Particles;
         if (systems.Count == 0)
-            return;
+            return false;
         var t = camera.transform;
         var right = t.right;
         var up = t.up;
@@ -258,10 +349,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         Rlgl.SetTexture(0);
+        _stats.End(HostPart.DrawSubmission);
         Rlgl.DrawRenderBatchActive();
+        _stats.End(HostPart.Driver);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        return true;
     }
 
     private static void Vertex(Vector3 p, RlColor c)

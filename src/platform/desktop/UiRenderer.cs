@@ -23,6 +23,7 @@ public sealed class UiRenderer : IUiPass, IDisposable
     private readonly int[] _codepoints = BuildCodepoints();
     private readonly string _fontPath;
     private bool _fontMissingReported;
+    private uint _runTexture;
 
     public UiRenderer(string? fontPath = null)
     {
@@ -32,6 +33,8 @@ public sealed class UiRenderer : IUiPass, IDisposable
     /// <summary>Lays out the canvases for this window size and draws them, bottom canvas first.</summary>
     public void Draw(int renderWidth, int renderHeight)
     {
+        DrawCalls = 0;
+        _runTexture = 0;
         var items = FrameOutput.UiItems;
         for (var i = 0; i < items.Count; i++)
         {
@@ -50,6 +53,9 @@ public sealed class UiRenderer : IUiPass, IDisposable
         PruneTexts();
     }
 
+    /// <summary>Batches of the last frame: the graphics library draws one per run of items on the same texture, and one per cut.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Frees the font atlases; after the window has closed they went with its GL context, so nothing is called.</summary>
     public void Dispose()
     {
@@ -62,7 +68,7 @@ public sealed class UiRenderer : IUiPass, IDisposable
 
     private static RlRectangle ToWindow(Rect r, int renderHeight) => new(r.x, renderHeight - r.yMax, r.width, r.height);
 
-    private static void DrawImage(OrganShot.Platform.Image image, UiDrawItem item, RlRectangle full, int renderHeight)
+    private void DrawImage(OrganShot.Platform.Image image, UiDrawItem item, RlRectangle full, int renderHeight)
     {
         var color = Tint(image, item.Alpha);
         if (color.A == 0 || full.Width <= 0f || full.Height <= 0f)
@@ -71,6 +77,7 @@ public sealed class UiRenderer : IUiPass, IDisposable
         var filled = image.GetFilledRect(item.ScreenRect);
         if (filled.width <= 0f || filled.height <= 0f)
             return;
+        CountRun(ShapesTexture);
         if (radius <= 0.5f)
         {
             Raylib.DrawRectangleRec(ToWindow(filled, renderHeight), color);
@@ -86,9 +93,11 @@ public sealed class UiRenderer : IUiPass, IDisposable
         // A partly filled rounded bar: the whole rounded shape, cut to the filled part.
         var cut = ToWindow(filled, renderHeight);
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginScissorMode((int)MathF.Floor(cut.X), (int)MathF.Floor(cut.Y), (int)MathF.Ceiling(cut.Width), (int)MathF.Ceiling(cut.Height));
+        PlayAreaView.BeginClip((int)MathF.Floor(cut.X), (int)MathF.Floor(cut.Y), (int)MathF.Ceiling(cut.Width), (int)MathF.Ceiling(cut.Height));
         Raylib.DrawRectangleRounded(full, roundness, segments, color);
-        Raylib.EndScissorMode();
+        PlayAreaView.EndClip();
+        // The cut ends the batch: what follows starts a new run.
+        _runTexture = 0;
     }
 
     private unsafe void DrawText(OrganShot.Platform.Text text, UiDrawItem item, RlRectangle box)
@@ -102,6 +111,7 @@ public sealed class UiRenderer : IUiPass, IDisposable
         if (!TryGetFont(size, out var font))
             return;
         var cached = Cache(text, font, size);
+        CountRun(font.Texture.Id);
         var spacing = 0f;
         var lineHeight = size * 1.15f;
         var blockHeight = lineHeight * (cached.Lines.Length - 1) + size;
@@ -172,7 +182,8 @@ public sealed class UiRenderer : IUiPass, IDisposable
             _fontMissingReported = true;
             return false;
         }
-        font = Raylib.LoadFontEx(_fontPath, bucket, _codepoints, _codepoints.Length);
+        using (StartupTimeline.Measure("font atlas"))
+            font = Raylib.LoadFontEx(_fontPath, bucket, _codepoints, _codepoints.Length);
         if (!Raylib.IsFontValid(font))
         {
             Debug.LogError($"UI font {_fontPath} could not be loaded at {bucket} px.");
@@ -198,6 +209,17 @@ public sealed class UiRenderer : IUiPass, IDisposable
                 shade = PressedShade;
         }
         return new RlColor(ToByte(c.r * shade), ToByte(c.g * shade), ToByte(c.b * shade), ToByte(alpha));
+    }
+
+    // Shapes draw with the graphics library's blank texture; no font atlas has this id.
+    private const uint ShapesTexture = uint.MaxValue;
+
+    private void CountRun(uint texture)
+    {
+        if (texture == _runTexture)
+            return;
+        _runTexture = texture;
+        DrawCalls++;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -1,3 +1,5 @@
+using BrimlowTools.Core.Extensions;
+
 namespace BrimlowTools.Aperture.Scripts;
 
 /// <summary>A camera rig driven by named presets: it follows a point or an object at a distance and an angle, smooths its moves, and can shake and orbit.</summary>
@@ -274,11 +276,11 @@ public sealed class Aperture : MonoBehaviour
             position = mode == Mode.Fps ? target.transform.TransformPoint(s.position) : target.transform.position;
 
         var dt = Time.deltaTime;
-        currentPosition += (position + s.position - currentPosition) * Clamp01(dt * s.positionLerp);
+        currentPosition += (position + s.position - currentPosition) * MathX.Clamp(dt * s.positionLerp);
         var presentFov = cam.Alive() ? cam.fieldOfView : currentFieldOfView;
-        currentFieldOfView = Lerp(presentFov, fieldOfView, Clamp01(dt * s.fovLerp));
-        currentDistance = Lerp(currentDistance, distance, Clamp01(dt * s.distanceLerp));
-        currentRotation += (rotation + s.rotation - currentRotation) * Clamp01(dt * s.rotationLerp);
+        currentFieldOfView = MathX.Lerp(presentFov, fieldOfView, MathX.Clamp(dt * s.fovLerp));
+        currentDistance = MathX.Lerp(currentDistance, distance, MathX.Clamp(dt * s.distanceLerp));
+        currentRotation += (rotation + s.rotation - currentRotation) * MathX.Clamp(dt * s.rotationLerp);
 
         if (mode == Mode.Classic)
             wantedCameraPosition = currentPosition + ForwardOf(currentRotation) * currentDistance;
@@ -348,8 +350,4 @@ public sealed class Aperture : MonoBehaviour
     private Camera Camera() => cam.Alive() ? cam : throw new InvalidOperationException("The rig on " + name + " has no camera (field cam).");
 
     private static Vector3 ForwardOf(Vector3 eulerDegrees) => Vector3.Transform(Vector3.UnitZ, EulerAngles.ToQuaternion(eulerDegrees));
-
-    private static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

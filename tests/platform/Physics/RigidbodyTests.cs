@@ -219,3 +219,33 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal("velocity", Assert.Throws<ArgumentOutOfRangeException>(() => rb.velocity = new Vector3(float.NaN, 0f, 0f)).ParamName);
     }
 }
+
+public sealed class KinematicLaunchTests : IDisposable
+{
+    private readonly Simulation _sim = new();
+
+    public void Dispose() => _sim.Dispose();
+
+    // An organ waits kinematic on the launcher long enough for the solver to put it to sleep, then is shot.
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(3f)]
+    public void KinematicBodyMadeDynamic_WithAVelocity_FliesAtOnce_HoweverLongItWaited(float waited)
+    {
+        Rigidbody rb = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            rb = PhysicsScene.Ball(new Vector3(0f, 2f, 0f));
+            rb.isKinematic = true;
+        });
+        _sim.StepSeconds(waited);
+
+        rb.isKinematic = false;
+        rb.velocity = new Vector3(0f, 0f, 5f);
+        _sim.Step(2);
+
+        Assert.False(rb.IsSleeping());
+        Assert.True(rb.velocity.Z > 4.9f, $"velocity {rb.velocity}");
+        Assert.True(rb.position.Z > 0.05f, $"position {rb.position}");
+    }
+}

@@ -8,14 +8,18 @@ public sealed class NoBackendTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
+    // The system's fixed texts, written out so that a change to them shows here.
+    private const string NotPresent = "Advertisement configuration not present";
+    private const string NoPresent = "Advertisement configuration no present";
+
     public static TheoryData<string, string, bool?> Calls => new()
     {
-        { "Initialize", AdvertisementManager.NotPresentLine, null },
-        { "IsInterstitialAvailable", AdvertisementManager.NotPresentLine, false },
-        { "IsRewardedVideoAvailable", AdvertisementManager.NotPresentLine, false },
-        { "ShowInterstitial", AdvertisementManager.NotPresentLine, false },
-        { "ShowRewardedVideo", AdvertisementManager.NoPresentLine, false },
-        { "ShowTestSuite", AdvertisementManager.NoPresentLine, null },
+        { "Initialize", NotPresent, null },
+        { "IsInterstitialAvailable", NotPresent, false },
+        { "IsRewardedVideoAvailable", NotPresent, false },
+        { "ShowInterstitial", NotPresent, false },
+        { "ShowRewardedVideo", NoPresent, false },
+        { "ShowTestSuite", NoPresent, null },
     };
 
     [Theory]
@@ -47,7 +51,7 @@ public sealed class NoBackendTests : IDisposable
     [Fact]
     public void Launch_InitializesAdsFirst_LogsNotPresentOnce()
     {
-        Assert.Equal(1, _run.Sim.CountLogged(AdvertisementManager.NotPresentLine));
+        Assert.Equal(1, _run.Sim.CountLogged(NotPresent));
         Assert.False(BrimlowInternal.Advertisement.IsSdkInitialized());
     }
 
@@ -60,7 +64,7 @@ public sealed class NoBackendTests : IDisposable
         BrimlowInternal.Advertisement.RefreshUserConsent(true);
 
         Assert.Equal(1, shown);
-        Assert.Equal(2, _run.Sim.CountLogged(AdvertisementManager.NotPresentLine));
+        Assert.Equal(2, _run.Sim.CountLogged(NotPresent));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Brimlow.Internal;
-
 namespace Brimlow.TansySDK.Tests.CrossPromo;
 
 public sealed class CrossPromoTests : IDisposable
@@ -25,6 +23,6 @@ public sealed class CrossPromoTests : IDisposable
         Assert.Equal(0, callbacks);
         Assert.True(promo.GetGdprValue());
         Assert.True(promo.CheckGdprCountry());
-        Assert.Equal(1, _run.Sim.CountLogged(CrossPromoManager.NotImportedLine));
+        Assert.Equal(1, _run.Sim.CountLogged("Cross Promo sdk is not imported, will return default value: true"));
     }
 }

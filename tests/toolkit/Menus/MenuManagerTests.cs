@@ -24,7 +24,7 @@ public sealed class MenuManagerTests
         Assert.Equal("Blocker", blocker.name);
         Assert.Same(scene.Manager.transform, blocker.transform.parent);
         Assert.False(blocker.activeSelf);
-        Assert.Equal(MenuManager.BlockerSortingOrder, blocker.GetComponent<Canvas>()!.sortingOrder);
+        Assert.Equal(999999, blocker.GetComponent<Canvas>()!.sortingOrder);
         Assert.NotNull(blocker.GetComponent<GraphicRaycaster>());
         var image = blocker.GetComponent<Image>()!;
         Assert.Equal(0f, image.color.a);

@@ -40,8 +40,7 @@ public sealed class Fade : Transition
         group.alpha = from;
         while (TransitionMath.Now < start + duration)
         {
-            var p = Math.Clamp(TransitionMath.Progress(curve, (TransitionMath.Now - start) / duration), 0f, 1f);
-            group.alpha = from + (to - from) * p;
+            group.alpha = TransitionMath.Opacity(from, to, curve, (TransitionMath.Now - start) / duration);
             yield return null;
         }
         group.alpha = to;

@@ -70,7 +70,7 @@ public sealed class MoveAndFade : Transition
             var now = TransitionMath.Now;
             if (now >= fadeStart)
                 group.alpha = now < fadeStart + r.FadeDuration
-                    ? r.FromAlpha + (r.ToAlpha - r.FromAlpha) * Math.Clamp(TransitionMath.Progress(r.FadeCurve, (now - fadeStart) / r.FadeDuration), 0f, 1f)
+                    ? TransitionMath.Opacity(r.FromAlpha, r.ToAlpha, r.FadeCurve, (now - fadeStart) / r.FadeDuration)
                     : r.ToAlpha;
             if (now >= moveStart)
                 rect.anchoredPosition = now < moveStart + r.MoveDuration

@@ -64,7 +64,7 @@ public sealed class Pop : Transition
             var now = TransitionMath.Now;
             if (now >= fadeStart)
                 group.alpha = now < fadeStart + r.FadeDuration
-                    ? r.FromAlpha + (r.ToAlpha - r.FromAlpha) * Math.Clamp(TransitionMath.Progress(r.FadeCurve, (now - fadeStart) / r.FadeDuration), 0f, 1f)
+                    ? TransitionMath.Opacity(r.FromAlpha, r.ToAlpha, r.FadeCurve, (now - fadeStart) / r.FadeDuration)
                     : r.ToAlpha;
             if (now >= scaleStart)
                 t.localScale = now < scaleStart + r.ScaleDuration

@@ -1,6 +1,6 @@
 namespace OrganShot.App;
 
-/// <summary>Stands in for the game scene until the game lands: a patient on a table, holes, a launcher with its arc, a burst at the lit hole.</summary>
+/// <summary>A still life of the renderer: a patient on a table, holes, a launcher with its arc, a burst at the lit hole and a lit ball (the window test looks for it).</summary>
 internal sealed class DemoScene : SceneDefinition
 {
     public override string Name => "Demo";

@@ -1,0 +1,91 @@
+using System.Text.Json;
+
+namespace OrganShot.Bench.Harness;
+
+/// <summary>
+/// Process start to the first presented frame, the game against a bare program opening the same window, in alternating
+/// pairs under one display; then where the game's start-up went, from its own timeline.
+/// </summary>
+internal static class StartupComparison
+{
+    private const string GameMarker = "Start-up: first frame";
+    private const string BareMarker = "first frame";
+
+    public static void Run(Programs p, int pairs)
+    {
+        var data = Path.Combine(p.Scratch, "startup-data");
+        Directory.CreateDirectory(data);
+        var timingsPath = Path.Combine(p.Scratch, "startup-timings.json");
+        var game = new List<double>();
+        var bare = new List<double>();
+        var ratios = new List<double>();
+        var runtime = new List<double>();
+        var sections = new Dictionary<string, List<double>>();
+        // One unmeasured launch of each first: the files are then in the page cache for both alike.
+        Game(p, data, timingsPath);
+        Bare(p);
+        for (var i = 0; i < pairs; i++)
+        {
+            double g, b;
+            if (i % 2 == 0)
+            {
+                g = Game(p, data, timingsPath);
+                b = Bare(p);
+            }
+            else
+            {
+                b = Bare(p);
+                g = Game(p, data, timingsPath);
+            }
+            game.Add(g);
+            bare.Add(b);
+            ratios.Add(g / b);
+            ReadTimeline(timingsPath, g, runtime, sections);
+        }
+
+        Figure.Heading($"3. start-up: process start to first presented frame, {pairs} alternating pairs under one display");
+        Figure.Info("game, median", Stats.Median(game), "ms", "0.0");
+        Figure.Info("bare Raylib-cs window, median", Stats.Median(bare), "ms", "0.0");
+        Figure.AtMost("ratio game / bare, median of pairs", Stats.Median(ratios), "", 1.15);
+        Figure.Note($"spread of the pairs' ratios {Figure.Format(ratios.Min())}..{Figure.Format(ratios.Max())}; game {Figure.Format(game.Min(), "0")}..{Figure.Format(game.Max(), "0")} ms, bare {Figure.Format(bare.Min(), "0")}..{Figure.Format(bare.Max(), "0")} ms");
+        Figure.Note("where the game's start-up goes (median ms; sections nest, each counts its own time):");
+        Figure.Info("  runtime start (process start to Main)", Stats.Median(runtime), "ms", "0.0");
+        foreach (var (name, values) in sections.OrderByDescending(s => Stats.Median(s.Value)))
+            Figure.Info("  " + name, Stats.Median(values), "ms", "0.0");
+    }
+
+    private static double Game(Programs p, string data, string timingsPath)
+    {
+        var run = new ChildRun
+        {
+            Program = p.Game,
+            Arguments = ["--frames", "1", "--data-dir", data, "--timings", timingsPath],
+            Marker = GameMarker,
+        }.Run();
+        return run.SpanMilliseconds;
+    }
+
+    private static double Bare(Programs p)
+    {
+        var run = new ChildRun
+        {
+            Program = p.Bare,
+            Arguments = ["startup", $"{Programs.Width}", $"{Programs.Height}", Programs.Title],
+            Marker = BareMarker,
+        }.Run();
+        return run.SpanMilliseconds;
+    }
+
+    private static void ReadTimeline(string path, double outside, List<double> runtime, Dictionary<string, List<double>> sections)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        var startup = doc.RootElement.GetProperty("startup");
+        runtime.Add(outside - startup.GetProperty("entryToFirstFrameMs").GetDouble());
+        foreach (var s in startup.GetProperty("sectionsMs").EnumerateObject())
+        {
+            if (!sections.TryGetValue(s.Name, out var list))
+                sections[s.Name] = list = new List<double>();
+            list.Add(s.Value.GetDouble());
+        }
+    }
+}

@@ -1,0 +1,198 @@
+using BrimlowTools.Menus;
+using Menus;
+
+namespace OrganShot.App;
+
+/// <summary>Plays the game the way a player does, only through the engine's touch list: it taps the screens' controls,
+/// and for every organ reads where the lit hole is, drags until the marker settles on it and lets go.</summary>
+/// <remarks>
+/// Call <see cref="Feed"/> once before every engine tick; it hands over that frame's touches (or none). The seed varies
+/// where the finger goes down and how long the bot pauses, never where it aims.
+/// </remarks>
+internal sealed class AutoplayBot
+{
+    private const int FingerId = 0;
+    private const int MoveFrames = 10;
+    private const int MaxHoldFrames = 180;
+
+    /// <summary>The marker counts as settled on the hole within this distance (world units).</summary>
+    private const float SettleDistance = 0.004f;
+
+    private readonly System.Random _random;
+    private readonly Touch[] _touch = new Touch[1];
+    private State _state = State.Looking;
+    private int _frames;
+    private int _wait;
+    private Vector2 _start;
+    private Vector2 _position;
+    private Vector2 _diff;
+    private Hole? _target;
+    private Organ? _shot;
+
+    public AutoplayBot(int seed) => _random = new System.Random(seed);
+
+    private enum State
+    {
+        Looking,
+        Tapping,
+        Pressing,
+        Holding,
+        Releasing,
+        Watching,
+    }
+
+    /// <summary>Decides this frame's touches and hands them to the engine.</summary>
+    public void Feed()
+    {
+        var count = Step();
+        Input.SetNextFrameTouches(_touch.AsSpan(0, count));
+    }
+
+    private int Step()
+    {
+        if (_wait > 0)
+        {
+            _wait--;
+            return 0;
+        }
+        switch (_state)
+        {
+            case State.Looking:
+                return Look();
+            case State.Tapping:
+                _state = State.Looking;
+                _wait = Pause(20, 40);
+                return Touch(TouchPhase.Ended, _position);
+            case State.Pressing:
+                return Press();
+            case State.Holding:
+                return Hold();
+            case State.Releasing:
+                _state = State.Watching;
+                _frames = 0;
+                return Touch(TouchPhase.Ended, _position);
+            default:
+                return Watch();
+        }
+    }
+
+    private int Look()
+    {
+        var game = GameManager.Instance;
+        var screens = MenuManager.Instance?.MenuList;
+        if (game == null || screens == null || MenuManager.Instance!.IsBlocked)
+            return 0;
+        if (Shown(screens.FailUI) && ButtonOf(screens.FailUI!, "Retry Button") is { } retry)
+            return Tap(retry);
+        if (Shown(screens.WinUI) && ButtonOf(screens.WinUI!, "Next Button") is { } next)
+            return Tap(next);
+        if (!game.GameStarted && Shown(screens.TutoUI) && ButtonOf(screens.TutoUI!, "Start Button") is { } start)
+            return Tap(start);
+        if (!game.GameStarted || game.GameFinished)
+            return 0;
+        var organ = game.CurrentOrgan;
+        var player = PlayerController.Instance;
+        if (!organ.Alive() || organ.Shooted || player == null || player.IsShooting || !OnLauncher(organ) || LitHole(game) is not { } hole)
+            return 0;
+        _target = hole;
+        _shot = organ;
+        _diff = DiffFor(player, hole.transform.position);
+        _start = new Vector2(Screen.width * (0.4f + 0.2f * (float)_random.NextDouble()), Screen.height * (0.55f + 0.1f * (float)_random.NextDouble()));
+        _position = _start;
+        _frames = 0;
+        _state = State.Pressing;
+        return Touch(TouchPhase.Began, _position);
+    }
+
+    private int Press()
+    {
+        _frames++;
+        var previous = _position;
+        _position = _start + _diff * (_frames / (float)MoveFrames);
+        if (_frames >= MoveFrames)
+        {
+            _state = State.Holding;
+            _frames = 0;
+        }
+        return Touch(TouchPhase.Moved, _position, _position - previous);
+    }
+
+    private int Hold()
+    {
+        _frames++;
+        var marker = PlayerController.Instance?.shootTarget;
+        if (_target.Alive() && marker != null)
+        {
+            var hole = _target.transform.position;
+            var error = new Vector2(marker.position.X - hole.X, marker.position.Z - hole.Z);
+            if (error.Length() <= SettleDistance || _frames >= MaxHoldFrames)
+            {
+                _state = State.Releasing;
+                _wait = Pause(0, 6);
+            }
+        }
+        else
+            _state = State.Releasing;
+        return Touch(TouchPhase.Stationary, _position);
+    }
+
+    private int Watch()
+    {
+        _frames++;
+        var game = GameManager.Instance;
+        var judged = !_shot.Alive() || _shot.IsInHole || _shot.destroyed;
+        if (judged || game == null || game.GameFinished || _frames > 60 * 20)
+        {
+            _state = State.Looking;
+            _wait = Pause(5, 20);
+        }
+        return 0;
+    }
+
+    private int Tap(Button button)
+    {
+        var r = button.GetComponent<RectTransform>()!.GetWorldRect();
+        _position = new Vector2(r.x + r.width * (0.3f + 0.4f * (float)_random.NextDouble()), r.y + r.height * (0.3f + 0.4f * (float)_random.NextDouble()));
+        _state = State.Tapping;
+        return Touch(TouchPhase.Began, _position);
+    }
+
+    private int Touch(TouchPhase phase, Vector2 position, Vector2 delta = default)
+    {
+        _touch[0] = new Touch(FingerId, phase, position, delta) { rawPosition = _start, deltaTime = Time.unscaledDeltaTime };
+        return 1;
+    }
+
+    private int Pause(int min, int max) => _random.Next(min, max + 1);
+
+    private static bool Shown(Menu? menu) => menu != null && menu.State == Menu.States.Shown;
+
+    // The organ has landed on the launcher once its jump from the tray is over.
+    private static bool OnLauncher(Organ organ) => organ.transform.parent is { } root && root.localPosition.LengthSquared() < 1e-6f;
+
+    private static Hole? LitHole(GameManager game)
+    {
+        if (game.CurrentLevel is not { } level)
+            return null;
+        foreach (var h in level.holes)
+            if (h.targetFx != null && h.targetFx.activeInHierarchy)
+                return h;
+        return null;
+    }
+
+    private static Button? ButtonOf(Menu screen, string name)
+    {
+        foreach (var b in screen.GetComponentsInChildren<Button>())
+            if (b.name == name)
+                return b;
+        return null;
+    }
+
+    /// <summary>The finger offset that puts the marker on a point: the aim's sideways and depth mappings, inverted.</summary>
+    public static Vector2 DiffFor(PlayerController player, Vector3 point)
+    {
+        var u = (point.X - player.maxXDistance) / (player.minXDistance - player.maxXDistance);
+        var w = (point.Z - player.maxZDistance) / (player.minZDistance - player.maxZDistance);
+        return new Vector2(400f * u - 200f, 300f * w - 300f);
+    }
+}

@@ -1,0 +1,192 @@
+using System.Text.Json;
+
+/// <summary>Reads the content folder: organs.json, tuning.json, sequence.json and levels/*.json.</summary>
+/// <remarks>
+/// Every problem found is reported, not only the first: a missing or mistyped field, an unknown organ kind, a hole no
+/// marker can reach, a level description of another kind. The content is returned only when there is none.
+/// </remarks>
+public static class ContentLoader
+{
+    public const string OrgansFile = "organs.json";
+    public const string TuningFile = "tuning.json";
+    public const string SequenceFile = "sequence.json";
+    public const string LevelsFolder = "levels";
+
+    /// <summary>The kind every level description must have: the game's levels are template levels.</summary>
+    public const string LevelKind = "GameLevelData";
+    public const string SequenceKind = "LevelSequenceByLoop";
+
+    public static GameContent? Load(string folder, out IReadOnlyList<ContentProblem> problems)
+    {
+        var found = new List<ContentProblem>();
+        problems = found;
+        var organs = ReadOrgans(folder, found);
+        var tuning = ReadTuning(folder, found);
+        var levels = ReadLevels(folder, found);
+        var sequence = ReadSequence(folder, found);
+        if (found.Count > 0 || organs == null || tuning == null || sequence == null)
+            return null;
+        var content = new GameContent(organs, tuning, levels, sequence);
+        ContentValidator.Check(content, found);
+        return found.Count == 0 ? content : null;
+    }
+
+    // Files are named as the author knows them, from the content folder down, whatever machine path it was read from.
+    private static string Show(string relative) => "content/" + relative;
+
+    private static List<OrganKind>? ReadOrgans(string folder, List<ContentProblem> problems)
+    {
+        var f = new JsonFields(Show(OrgansFile), problems);
+        using var doc = f.Open(Path.Combine(folder, OrgansFile));
+        if (doc == null || f.Array(doc.RootElement, "", "organs") is not { } list)
+            return null;
+        var organs = new List<OrganKind>();
+        var i = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            var path = $"organs[{i++}]";
+            if (!f.IsObject(item, path))
+                continue;
+            var id = f.Int(item, path, "id");
+            var key = f.String(item, path, "key");
+            var name = f.String(item, path, "name");
+            var shapeText = f.String(item, path, "shape");
+            var colour = f.Colour(item, path, "color");
+            var size = f.Float(item, path, "size");
+            OrganShape shape = default;
+            if (shapeText != null && !TryShape(shapeText, out shape))
+                f.Problem(JsonFields.Join(path, "shape"), $"\"{shapeText}\" is not an organ shape; use one of {string.Join(", ", ShapeNames())}");
+            if (id == null || key == null || name == null || colour == null || size == null)
+                continue;
+            organs.Add(new OrganKind(id.Value, key, name, shape, colour.Value, size.Value));
+        }
+        if (i == 0)
+            f.Problem("organs", "lists no organ");
+        return organs;
+    }
+
+    private static Tuning? ReadTuning(string folder, List<ContentProblem> problems)
+    {
+        var f = new JsonFields(Show(TuningFile), problems);
+        using var doc = f.Open(Path.Combine(folder, TuningFile));
+        if (doc == null)
+            return null;
+        var root = doc.RootElement;
+        var injury = f.Float(root, "", "injuryAmount");
+        if (!f.TryGet(root, "", "aim", out var aim) || !f.IsObject(aim, "aim"))
+            return null;
+        var minX = f.Float(aim, "aim", "minXDistance");
+        var maxX = f.Float(aim, "aim", "maxXDistance");
+        var minZ = f.Float(aim, "aim", "minZDistance");
+        var maxZ = f.Float(aim, "aim", "maxZDistance");
+        if (injury == null || minX == null || maxX == null || minZ == null || maxZ == null)
+            return null;
+        return new Tuning(injury.Value, new AimRange(minX.Value, maxX.Value, minZ.Value, maxZ.Value));
+    }
+
+    private static List<LevelSpec> ReadLevels(string folder, List<ContentProblem> problems)
+    {
+        var levels = new List<LevelSpec>();
+        var dir = Path.Combine(folder, LevelsFolder);
+        if (!Directory.Exists(dir))
+        {
+            problems.Add(new ContentProblem(Show(LevelsFolder + "/"), "", "is missing: the levels live there, one file each"));
+            return levels;
+        }
+        var files = Directory.GetFiles(dir, "*.json");
+        System.Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+            if (ReadLevel(file, Show(LevelsFolder + "/" + Path.GetFileName(file)), problems) is { } level)
+                levels.Add(level);
+        return levels;
+    }
+
+    private static LevelSpec? ReadLevel(string path, string shown, List<ContentProblem> problems)
+    {
+        var f = new JsonFields(shown, problems);
+        using var doc = f.Open(path);
+        if (doc == null)
+            return null;
+        var root = doc.RootElement;
+        var kind = f.String(root, "", "kind");
+        if (kind == null)
+            return null;
+        if (kind != LevelKind)
+        {
+            f.Problem("kind", $"\"{kind}\" is a level description of another kind; the game's levels are \"{LevelKind}\" (template levels)");
+            return null;
+        }
+        var id = f.String(root, "", "id");
+        var injury = f.Float(root, "", "injury", required: false);
+        var skin = f.Colour(root, "", "skin", required: false);
+        var organs = new List<string>();
+        if (f.Array(root, "", "organs") is { } organList)
+        {
+            var i = 0;
+            foreach (var item in organList.EnumerateArray())
+            {
+                if (item.ValueKind == JsonValueKind.String && item.GetString()!.Length > 0)
+                    organs.Add(item.GetString()!);
+                else
+                    f.Problem($"organs[{i}]", "must name an organ kind by its key, such as \"heart\"");
+                i++;
+            }
+        }
+        var holes = new List<HoleSpec>();
+        if (f.Array(root, "", "holes") is { } holeList)
+        {
+            var i = 0;
+            foreach (var item in holeList.EnumerateArray())
+            {
+                var p = $"holes[{i++}]";
+                if (!f.IsObject(item, p))
+                    continue;
+                var x = f.Float(item, p, "x");
+                var z = f.Float(item, p, "z");
+                var accepted = f.Int(item, p, "acceptedOrganId");
+                if (x != null && z != null && accepted != null)
+                    holes.Add(new HoleSpec(x.Value, z.Value, accepted.Value));
+            }
+        }
+        if (id == null)
+            return null;
+        return new LevelSpec(shown, id, organs, holes, injury ?? 0f, skin ?? DefaultSkin);
+    }
+
+    public static readonly Color DefaultSkin = new(0.95f, 0.76f, 0.64f);
+
+    private static SequenceSpec? ReadSequence(string folder, List<ContentProblem> problems)
+    {
+        var f = new JsonFields(Show(SequenceFile), problems);
+        using var doc = f.Open(Path.Combine(folder, SequenceFile));
+        if (doc == null)
+            return null;
+        var root = doc.RootElement;
+        var kind = f.String(root, "", "kind");
+        if (kind != null && kind != SequenceKind)
+            f.Problem("kind", $"\"{kind}\" is not a sequence the game plays; use \"{SequenceKind}\"");
+        var reset = f.Int(root, "", "resetIndex");
+        var ids = new List<string>();
+        if (f.Array(root, "", "levels") is { } list)
+        {
+            var i = 0;
+            foreach (var item in list.EnumerateArray())
+            {
+                if (item.ValueKind == JsonValueKind.String && item.GetString()!.Length > 0)
+                    ids.Add(item.GetString()!);
+                else
+                    f.Problem($"levels[{i}]", "must be a level id");
+                i++;
+            }
+        }
+        return reset == null ? null : new SequenceSpec(ids, reset.Value);
+    }
+
+    private static bool TryShape(string text, out OrganShape shape) => Enum.TryParse(text, ignoreCase: true, out shape) && Enum.IsDefined(shape) && !char.IsDigit(text[0]);
+
+    private static IEnumerable<string> ShapeNames()
+    {
+        foreach (var name in Enum.GetNames<OrganShape>())
+            yield return name.ToLowerInvariant();
+    }
+}

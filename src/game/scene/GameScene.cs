@@ -1,0 +1,85 @@
+using BrimlowTools.LevelManager;
+using BrimlowTools.TouchInput;
+using static SceneShapes;
+
+/// <summary>The game scene, laid out the way an author would: room and table, launcher, walking patient, managers,
+/// the round controller, the aiming controller and the five screens.</summary>
+public sealed class GameScene : SceneDefinition
+{
+    private readonly GameContent? _content;
+
+    /// <summary>The scene with the content shipped beside the executable.</summary>
+    public GameScene() { }
+
+    /// <summary>The scene with other content (tests).</summary>
+    public GameScene(GameContent content) => _content = content;
+
+    public override string Name => "Game";
+
+    public override void Build(Scene scene)
+    {
+        var content = _content ?? GameContent.Shipped;
+        WorldBuilder.Build();
+        var launcher = LauncherBuilder.Build();
+        var walker = PatientBuilder.BuildWalker(ContentLoader.DefaultSkin);
+
+        var pop = Empty("Pop Fx", null, new Vector3(0f, 1.6f, 2.3f)).AddComponent<ParticleSystem>();
+        pop.playOnAwake = false;
+        pop.loop = false;
+        pop.duration = 1f;
+        pop.rateOverTime = 0f;
+        pop.burstCount = 40;
+        pop.shape = ParticleShape.Sphere;
+        pop.startLifetime = 0.8f;
+        pop.startSpeed = 3f;
+        pop.startSpeedRandomness = 0.5f;
+        pop.startSize = 0.25f;
+        pop.endSizeMultiplier = 0.1f;
+        pop.startColor = new Color(1f, 1f, 1f, 1f);
+        pop.endColor = new Color(0.6f, 0.9f, 1f, 0f);
+
+        var levels = new GameObject("Level Manager").AddComponent<LevelManager>();
+        levels.SetLevelSequence(LevelTemplates.Build(content));
+
+        var settings = DataAsset.CreateInstance<TouchManagerSettings>();
+        settings.name = TouchManagerSettings.DefaultFileName;
+        var input = new GameObject("Touch Input").AddComponent<TouchInputHandler>();
+        input.Settings = settings;
+        input.autoEnabledOnStart = true;
+        new GameObject("Event System").AddComponent<EventSystem>();
+
+        var gameObject = new GameObject("Game Manager");
+        var game = gameObject.AddComponent<GameManager>();
+        game.organSpawnerTransform = launcher.Spawner;
+        game.organShootTransform = launcher.LaunchPoint;
+        game.patientStart = walker;
+        game.popFx = pop;
+        game.injuryAmount = content.Tuning.InjuryAmount;
+        game.winFeedbacks = Feedbacks(gameObject, "Win", new SoundFeedback { synth = SynthSound.Chime }, new HapticsFeedback { type = HapticType.Success });
+        game.failFeedbacks = Feedbacks(gameObject, "Fail", new SoundFeedback { synth = SynthSound.Squelch }, new HapticsFeedback { type = HapticType.Failure });
+        game.badHoleFeedbacks = Feedbacks(gameObject, "Bad Hole", new CameraShakeFeedback { amplitude = 0.12f, duration = 0.25f });
+
+        var player = new GameObject("Player Controller").AddComponent<PlayerController>();
+        player.animator = launcher.Animator;
+        player.organsShootTransform = launcher.LaunchPoint;
+        player.organsSpawnerRigidbody = launcher.LaunchBody;
+        player.shootTarget = launcher.Marker;
+        player.trajectory = launcher.Arc;
+        var aim = content.Tuning.Aim;
+        player.minXDistance = aim.MinX;
+        player.maxXDistance = aim.MaxX;
+        player.minZDistance = aim.MinZ;
+        player.maxZDistance = aim.MaxZ;
+        player.shootFeedbacks = Feedbacks(player.gameObject, "Shoot", new SoundFeedback { synth = SynthSound.Pop }, new HapticsFeedback { type = HapticType.LightImpact });
+
+        ScreensBuilder.Build(game);
+    }
+
+    private static FeedbackPlayer Feedbacks(GameObject owner, string name, params Feedback[] effects)
+    {
+        var player = Empty(name + " Feedbacks", owner.transform, Vector3.Zero).AddComponent<FeedbackPlayer>();
+        foreach (var e in effects)
+            player.Add(e);
+        return player;
+    }
+}

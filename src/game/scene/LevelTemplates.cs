@@ -1,0 +1,84 @@
+using BrimlowTools.LevelManager.Levels.LevelSequences;
+using static SceneShapes;
+
+/// <summary>Turns the authored levels into what the level manager loads: one level template and one
+/// <see cref="GameLevelData"/> per level, and the <see cref="LevelSequenceByLoop"/> that orders them.</summary>
+internal static class LevelTemplates
+{
+    private static readonly Color Rim = new(0.55f, 0.08f, 0.12f);
+    private static readonly Color Inside = new(0.16f, 0.02f, 0.04f);
+    private static readonly Color Lit = new(0.25f, 1f, 0.45f);
+
+    public static LevelSequenceByLoop Build(GameContent content)
+    {
+        var organs = OrganTemplates.Build(content.Organs);
+        var data = new List<BrimlowTools.LevelManager.Levels.LevelData>();
+        var byId = new Dictionary<string, GameLevelData>(StringComparer.Ordinal);
+        foreach (var level in content.LevelsInOrder())
+        {
+            if (!byId.TryGetValue(level.Id, out var d))
+                byId[level.Id] = d = Build(level, organs);
+            data.Add(d);
+        }
+        var sequence = DataAsset.CreateInstance<LevelSequenceByLoop>();
+        sequence.name = "Level Sequence";
+        sequence.SetLevels(content.Sequence.ResetIndex, data.ToArray());
+        return sequence;
+    }
+
+    private static GameLevelData Build(LevelSpec spec, Dictionary<string, GameObject> organs)
+    {
+        var data = DataAsset.CreateInstance<GameLevelData>();
+        data.name = spec.Id;
+        data.SetId(spec.Id);
+        data.injuryAmount = spec.Injury;
+        foreach (var key in spec.Organs)
+            data.organs.Add(organs[key]);
+        data.SetLevelTemplate(BuildTemplate(spec));
+        return data;
+    }
+
+    public static GamePrefabLevel BuildTemplate(LevelSpec spec)
+    {
+        var root = GameObject.CreateTemplate("Level " + spec.Id);
+        var level = root.AddComponent<GamePrefabLevel>();
+        var patient = PatientBuilder.BuildLying(root.transform, spec.Skin);
+        level.patient = patient;
+        for (var i = 0; i < spec.Holes.Count; i++)
+            level.holes.Add(BuildHole(patient.transform, spec.Holes[i], i));
+        return level;
+    }
+
+    private static Hole BuildHole(Transform patient, HoleSpec spec, int index)
+    {
+        var go = Empty($"Hole {index}", patient, new Vector3(spec.X, TableLayout.TorsoTop, spec.Z));
+        // The volume rises only a little above the skin: enough to catch an organ sliding in low, too little to catch
+        // one flying over the hole towards another.
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(TableLayout.HoleHalfSize * 2f, TableLayout.HoleDepth + TableLayout.HoleReach, TableLayout.HoleHalfSize * 2f);
+        trigger.center = new Vector3(0f, (TableLayout.HoleReach - TableLayout.HoleDepth) / 2f, 0f);
+        var hole = go.AddComponent<Hole>();
+        hole.acceptedOrganId = spec.AcceptedOrganId;
+
+        Shape("Rim", Mesh.Torus(0.2f, 0.04f), Rim, go.transform, new Vector3(0f, 0.005f, 0f));
+        Shape("Inside", Mesh.Cylinder(0.19f, 0.012f), Inside, go.transform, new Vector3(0f, 0.004f, 0f));
+
+        var marker = Empty("Target", go.transform, new Vector3(0f, 0.03f, 0f));
+        Shape("Ring", Mesh.Torus(0.27f, 0.035f), Glow(Lit, Lit * 0.6f, "Lit Ring"), marker.transform, Vector3.Zero);
+        Shape("Beacon", Mesh.Cylinder(0.03f, 0.5f), Glow(Lit, Lit * 0.6f, "Beacon"), marker.transform, new Vector3(0.27f, 0.25f, 0f));
+        marker.AddComponent<Spin>();
+        marker.SetActive(false);
+        hole.targetFx = marker;
+
+        var heal = go.AddComponent<FeedbackPlayer>();
+        heal.Add(new SoundFeedback { synth = SynthSound.Chime });
+        heal.Add(new HapticsFeedback { type = HapticType.Success });
+        hole.healFeedbacks = heal;
+        var hurt = Empty("Hurt", go.transform, Vector3.Zero).AddComponent<FeedbackPlayer>();
+        hurt.Add(new SoundFeedback { synth = SynthSound.Squelch });
+        hurt.Add(new HapticsFeedback { type = HapticType.Failure });
+        hole.hurtFeedbacks = hurt;
+        return hole;
+    }
+}

@@ -1,0 +1,79 @@
+using static SceneShapes;
+
+/// <summary>The patient twice over: the injured figure that walks in, and the one lying on the table with its holes.</summary>
+/// <remarks>
+/// The walking figure's face is on its local −z side: at Euler (0, 0, 0) it faces the camera, at Euler y 270 the +x
+/// direction it walks in. Its limbs hang from pivots named as the walk clips expect.
+/// </remarks>
+internal static class PatientBuilder
+{
+    public const string WalkingInjured = "Walking Injured";
+    public const string WinTrigger = "Win";
+
+    /// <summary>Where the walking patient ends its walk (x 0) and cheers, beyond the head of the table.</summary>
+    public static readonly Vector3 WalkLine = new(0f, 0f, 5.6f);
+
+    private static readonly Color Gown = new(0.55f, 0.78f, 0.86f);
+    private static readonly Color Bandage = new(0.96f, 0.96f, 0.94f);
+
+    public static GameObject BuildWalker(Color skin)
+    {
+        var root = Empty("Patient Start", null, WalkLine);
+        Shape("Gown", Mesh.Box(0.55f, 0.75f, 0.32f), Gown, root.transform, new Vector3(0f, 1.15f, 0f));
+        var head = Shape("Head", Mesh.Sphere(0.2f), skin, root.transform, new Vector3(0f, 1.72f, 0f));
+        Shape("Nose", Mesh.Sphere(0.045f), skin, head.transform, new Vector3(0f, 0f, -0.2f));
+        Shape("Left Eye", Mesh.Sphere(0.03f), Color.black, head.transform, new Vector3(-0.07f, 0.05f, -0.18f));
+        Shape("Right Eye", Mesh.Sphere(0.03f), Color.black, head.transform, new Vector3(0.07f, 0.05f, -0.18f));
+        Shape("Head Bandage", Mesh.Torus(0.19f, 0.04f), Bandage, head.transform, new Vector3(0f, 0.08f, 0f));
+        Limb(root.transform, AnimatorClips.LeftLeg, new Vector3(-0.14f, 0.78f, 0f), 0.76f, 0.16f, skin);
+        Limb(root.transform, AnimatorClips.RightLeg, new Vector3(0.14f, 0.78f, 0f), 0.76f, 0.16f, Bandage);
+        Limb(root.transform, AnimatorClips.LeftArm, new Vector3(-0.36f, 1.48f, 0f), 0.62f, 0.12f, skin);
+        Limb(root.transform, AnimatorClips.RightArm, new Vector3(0.36f, 1.48f, 0f), 0.62f, 0.12f, skin);
+        var animator = root.AddComponent<Animator>();
+        animator.runtimeAnimatorController = WalkerController();
+        return root;
+    }
+
+    private static void Limb(Transform parent, string bone, Vector3 pivot, float length, float thickness, Color color)
+    {
+        var p = Empty(bone, parent, pivot);
+        Shape(bone + " Mesh", Mesh.Box(thickness, length, thickness), color, p.transform, new Vector3(0f, -length / 2f, 0f));
+    }
+
+    private static AnimatorController WalkerController()
+    {
+        var controller = new AnimatorController("Walking Patient");
+        controller.AddParameter(WinTrigger, AnimatorControllerParameterType.Trigger);
+        controller.AddState(WalkingInjured, AnimatorClips.WalkCycle(WalkingInjured, period: 0.8f, limp: 0.7f));
+        var cheer = controller.AddState("Cheer", AnimatorClips.Cheer());
+        controller.AddAnyStateTransition(cheer).AddCondition(AnimatorConditionMode.If, 0f, WinTrigger);
+        return controller;
+    }
+
+    /// <summary>The lying patient of a level template: torso, head and limbs with colliders on the "Patient" layer.</summary>
+    public static Patient BuildLying(Transform levelRoot, Color skin)
+    {
+        var root = Empty("Patient", levelRoot, Vector3.Zero);
+        var patient = root.AddComponent<Patient>();
+        var torsoHeight = 0.42f;
+        var torsoCentre = new Vector3(0f, TableLayout.TorsoTop - torsoHeight / 2f, (TableLayout.TorsoNearZ + TableLayout.TorsoFarZ) / 2f);
+        var torsoLength = TableLayout.TorsoFarZ - TableLayout.TorsoNearZ;
+        var torso = Shape("Torso", Mesh.Box(TableLayout.TorsoHalfWidth * 2f, torsoHeight, torsoLength), skin, root.transform, torsoCentre);
+        torso.AddComponent<BoxCollider>().size = new Vector3(TableLayout.TorsoHalfWidth * 2f, torsoHeight, torsoLength);
+        SetLayer(torso, "Patient");
+        // A gown over the legs, a head on a pillow beyond the torso.
+        var legs = Shape("Legs", Mesh.Box(1.0f, 0.3f, 1.2f), Gown, root.transform, new Vector3(0f, TableLayout.TableTop + 0.15f, TableLayout.TorsoNearZ - 0.6f));
+        legs.AddComponent<BoxCollider>().size = new Vector3(1.0f, 0.3f, 1.2f);
+        SetLayer(legs, "Patient");
+        Shape("Pillow", Mesh.Box(0.9f, 0.12f, 0.55f), Bandage, root.transform, new Vector3(0f, TableLayout.TableTop + 0.06f, TableLayout.TorsoFarZ + 0.4f));
+        var head = Shape("Head", Mesh.Sphere(0.3f), skin, root.transform, new Vector3(0f, TableLayout.TableTop + 0.42f, TableLayout.TorsoFarZ + 0.4f));
+        head.AddComponent<SphereCollider>().radius = 0.3f;
+        SetLayer(head, "Patient");
+        foreach (var (name, x, z) in new[] { ("Left Hand", -0.82f, 2.0f), ("Right Hand", 0.82f, 2.0f), ("Left Foot", -0.3f, -0.1f), ("Right Foot", 0.3f, -0.1f) })
+        {
+            var limb = Shape(name, Mesh.Sphere(0.12f), skin, root.transform, new Vector3(x, TableLayout.TableTop + 0.12f, z));
+            patient.ikTargets.Add(limb.transform);
+        }
+        return patient;
+    }
+}

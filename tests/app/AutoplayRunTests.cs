@@ -1,0 +1,57 @@
+using System.Text.Json;
+using OrganShot.App;
+
+namespace OrganShot.App.Tests;
+
+public sealed class AutoplayRunTests
+{
+    [Fact]
+    public void HeadlessAutoplay_WinsTheLevelsAskedFor_SavesProgress_AndReportsTheRun()
+    {
+        using var sim = new Simulation();
+        var report = Path.Combine(sim.DataDirectory, "r.json");
+
+        var code = HeadlessRunner.Run(new AppOptions { Headless = true, Autoplay = true, Levels = 4, Seed = 7, ReportPath = report }, BuildList.Scenes);
+
+        Assert.Equal(0, code);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var r = json.RootElement;
+        Assert.Equal(4, r.GetProperty("levelsWon").GetInt32());
+        Assert.Equal(0, r.GetProperty("levelsLost").GetInt32());
+        Assert.Equal(0, r.GetProperty("wrongHoles").GetInt32());
+        // Levels 1 to 4 need 1 + 1 + 2 + 2 organs; a miss is served again, so shots are right holes plus misses.
+        Assert.Equal(6, r.GetProperty("rightHoles").GetInt32());
+        Assert.Equal(r.GetProperty("rightHoles").GetInt32() + r.GetProperty("misses").GetInt32(), r.GetProperty("shots").GetInt32());
+        Assert.Equal(Time.frameCount, r.GetProperty("frames").GetInt32());
+        Assert.InRange(r.GetProperty("seconds").GetDouble(), Time.frameCount / 60.0 - 0.1, Time.frameCount / 60.0 + 0.1);
+        Assert.Equal("{\"_realLevelIndex\":4}", File.ReadAllText(Path.Combine(sim.DataDirectory, "Save.save")));
+    }
+
+    [Fact]
+    public void HeadlessRun_WithLevelsButNobodyPlaying_StopsAtItsFrameLimit_WithCode4()
+    {
+        using var sim = new Simulation();
+
+        var code = HeadlessRunner.Run(new AppOptions { Headless = true, Levels = 1, Frames = 300 }, BuildList.Scenes);
+
+        Assert.Equal(4, code);
+        Assert.Equal(300, Time.frameCount);
+        Assert.True(sim.Logged(LogLevel.Error, "Only 0 of the 1 levels asked for were decided"));
+    }
+
+    [Fact]
+    public void Flags_OfTheGame_AreParsed()
+    {
+        var o = AppOptions.Parse(["--autoplay", "--levels", "24", "--seed", "-5", "--report", "r.json"], out var error);
+
+        Assert.Null(error);
+        Assert.True(o!.Autoplay);
+        Assert.Equal(24, o.Levels);
+        Assert.Equal(-5, o.Seed);
+        Assert.Equal("r.json", o.ReportPath);
+        Assert.Null(AppOptions.Parse(["--levels", "0"], out error));
+        Assert.Contains("--levels", error);
+        Assert.Null(AppOptions.Parse(["--seed", "x"], out error));
+        Assert.Contains("--seed", error);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Text.Json.Nodes;
+
+namespace OrganShot.Game.Tests.Content;
+
+/// <summary>A copy of the shipped content in a temporary folder named "content", to break one file at a time.</summary>
+public sealed class ContentFolder : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "organshot-content-" + Guid.NewGuid().ToString("N"));
+
+    public ContentFolder()
+    {
+        Path_ = Path.Combine(_root, "content");
+        Copy(Application.contentPath, Path_);
+    }
+
+    public string Path_ { get; }
+
+    public JsonObject Read(string relative) => (JsonObject)JsonNode.Parse(File.ReadAllText(Path.Combine(Path_, relative)))!;
+
+    public void Write(string relative, JsonNode node) => File.WriteAllText(Path.Combine(Path_, relative), node.ToJsonString());
+
+    public void WriteText(string relative, string text) => File.WriteAllText(Path.Combine(Path_, relative), text);
+
+    public void Edit(string relative, Action<JsonObject> edit)
+    {
+        var node = Read(relative);
+        edit(node);
+        Write(relative, node);
+    }
+
+    public IReadOnlyList<ContentProblem> Problems()
+    {
+        var content = ContentLoader.Load(Path_, out var problems);
+        Assert.Equal(content == null, problems.Count > 0);
+        return problems;
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from))
+            Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root))
+            Directory.Delete(_root, recursive: true);
+    }
+}

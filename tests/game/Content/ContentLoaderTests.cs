@@ -1,0 +1,116 @@
+using System.Text.Json.Nodes;
+
+namespace OrganShot.Game.Tests.Content;
+
+public sealed class ContentLoaderTests
+{
+    [Fact]
+    public void ShippedContent_LoadsWithoutProblems_OnAGentleCurve()
+    {
+        var content = ContentLoader.Load(Application.contentPath, out var problems);
+
+        Assert.True(content != null, string.Join("\n", problems));
+        Assert.True(content.Organs.Count >= 6);
+        foreach (var key in new[] { "heart", "brain", "lung", "kidney", "stomach", "liver" })
+            Assert.NotNull(content.FindOrgan(key));
+        var levels = content.LevelsInOrder().ToList();
+        Assert.True(levels.Count >= 12);
+        Assert.Single(levels[0].Organs);
+        Assert.Equal(6, levels[^1].Organs.Count);
+        for (var i = 1; i < levels.Count; i++)
+        {
+            Assert.True(levels[i].Organs.Count >= levels[i - 1].Organs.Count, $"{levels[i].Id} has fewer organs than the level before");
+            Assert.True(levels[i].Injury >= levels[i - 1].Injury, $"{levels[i].Id} hurts less than the level before");
+        }
+        Assert.InRange(content.Sequence.ResetIndex, 1, levels.Count - 1);
+    }
+
+    public static TheoryData<string, Action<ContentFolder>, string, string> Faults => new()
+    {
+        {
+            "fewer holes than organs", c => c.Edit("levels/level-03.json", l => ((JsonArray)l["holes"]!).RemoveAt(1)),
+            "content/levels/level-03.json: holes:", "1 hole(s) for 2 organ(s)"
+        },
+        {
+            "accepted id of no organ", c => c.Edit("levels/level-01.json", l => l["holes"]![0]!["acceptedOrganId"] = 42),
+            "content/levels/level-01.json: holes[0].acceptedOrganId:", "42 matches no organ"
+        },
+        {
+            "hole beyond the aim range", c => c.Edit("levels/level-02.json", l => l["holes"]![1]!["x"] = 2.5),
+            "content/levels/level-02.json: holes[1]:", "outside the aim range"
+        },
+        {
+            "level of another kind", c => c.Edit("levels/level-04.json", l => l["kind"] = "SceneLevelData"),
+            "content/levels/level-04.json: kind:", "another kind"
+        },
+        {
+            "unknown organ kind", c => c.Edit("levels/level-05.json", l => l["organs"]![1] = "spleen"),
+            "content/levels/level-05.json: organs[1]:", "\"spleen\" is an unknown organ kind"
+        },
+        {
+            "hole accepting another organ than its own", c => c.Edit("levels/level-03.json", l => l["holes"]![0]!["acceptedOrganId"] = 2),
+            "content/levels/level-03.json: holes[0].acceptedOrganId:", "is not the id of organs[0]"
+        },
+        {
+            "holes on top of each other", c => c.Edit("levels/level-03.json", l => l["holes"]![1]!["z"] = 1.9),
+            "content/levels/level-03.json: holes[1]:", "from holes[0]"
+        },
+        {
+            "hole needing no pull", c => c.Edit("levels/level-01.json", l => l["holes"]![0]!["z"] = 0.32),
+            "content/levels/level-01.json: holes[0]", "z"
+        },
+        {
+            "mistyped field", c => c.Edit("organs.json", o => o["organs"]![2]!["size"] = "big"),
+            "content/organs.json: organs[2].size:", "must be a number"
+        },
+        {
+            "unknown shape", c => c.Edit("organs.json", o => o["organs"]![0]!["shape"] = "cube"),
+            "content/organs.json: organs[0].shape:", "not an organ shape"
+        },
+        {
+            "sequence naming no level", c => c.Edit("sequence.json", s => s["levels"]![3] = "level-99"),
+            "content/sequence.json: levels[3]:", "\"level-99\""
+        },
+        {
+            "reset index past the list", c => c.Edit("sequence.json", s => s["resetIndex"] = 40),
+            "content/sequence.json: resetIndex:", "40"
+        },
+        {
+            "broken JSON", c => c.WriteText("tuning.json", "{ \"injuryAmount\": 0.25,"),
+            "content/tuning.json:", "not valid JSON"
+        },
+        {
+            "missing file", c => File.Delete(Path.Combine(c.Path_, "organs.json")),
+            "content/organs.json:", "is missing"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void FaultyContent_IsRefusedWithOneLineNamingFileAndField(string fault, Action<ContentFolder> breakIt, string where, string why)
+    {
+        using var folder = new ContentFolder();
+        breakIt(folder);
+
+        var problems = folder.Problems();
+
+        var lines = problems.Select(p => p.ToString()).ToList();
+        Assert.True(lines.Any(l => l.StartsWith(where, StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal)),
+            $"{fault}: no line '{where} ... {why}' among:\n{string.Join("\n", lines)}");
+        Assert.All(lines, l => Assert.DoesNotContain(folder.Path_, l));
+    }
+
+    [Fact]
+    public void SeveralFaults_AreAllReported_EachOnItsOwnLine()
+    {
+        using var folder = new ContentFolder();
+        folder.Edit("levels/level-01.json", l => l["holes"]![0]!["acceptedOrganId"] = 42);
+        folder.Edit("levels/level-05.json", l => l["organs"]![1] = "spleen");
+
+        var problems = folder.Problems();
+
+        Assert.Contains(problems, p => p.File.EndsWith("level-01.json", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.File.EndsWith("level-05.json", StringComparison.Ordinal));
+        Assert.All(problems, p => Assert.DoesNotContain('\n', p.ToString()));
+    }
+}
