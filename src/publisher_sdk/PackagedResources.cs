@@ -3,7 +3,7 @@ using OrganShot.Platform;
 namespace Brimlow.Internal;
 
 /// <summary>The SDK's packaged templates, registered as resources unless the content already provides them.</summary>
-public static class PackagedResources
+internal static class PackagedResources
 {
     public static void Register()
     {

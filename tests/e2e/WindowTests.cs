@@ -45,6 +45,27 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((360, 640), (picture.Width, picture.Height));
     }
 
+    [DisplayFact]
+    public void Window_Landscape_DrawsThePortraitPlayAreaCentredBetweenBlackBars()
+    {
+        var shot = Path.Combine(_dir, "wide.png");
+
+        var run = RunGame(shot, "--width", "1000", "--height", "600");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var picture = Picture.Load(shot);
+        Assert.Equal((1000, 600), (picture.Width, picture.Height));
+        // 600 high makes a 338-wide area from x = 331: the bars are black top to bottom, the area is drawn.
+        foreach (var y in new[] { 2, 300, 597 })
+        {
+            Assert.Equal(Vector3.Zero, picture[5, y]);
+            Assert.Equal(Vector3.Zero, picture[325, y]);
+            Assert.Equal(Vector3.Zero, picture[675, y]);
+            Assert.NotEqual(Vector3.Zero, picture[500, y]);
+            Assert.NotEqual(Vector3.Zero, picture[335, y]);
+        }
+    }
+
     [Fact]
     public void Window_NoDisplay_ExitsWithCode2AndSaysWhy()
     {

@@ -37,7 +37,7 @@ public sealed class ProcessStaticsTests : IDisposable
         "OrganShot.Platform.LayerCollisionMatrix.Rows",
         "OrganShot.Platform.Physics._gravity", "OrganShot.Platform.Physics.queriesHitTriggers", "OrganShot.Platform.Physics.deterministic",
         "OrganShot.Platform.Physics2D.gravity", "OrganShot.Platform.PhysicsWorld._latest",
-        "OrganShot.Platform.AudioSynth.SharedClips", "OrganShot.Platform.CopyFieldNames.Warned",
+        "OrganShot.Platform.AudioSynth.SharedClips", "OrganShot.Platform.SoundSetting._enabled", "OrganShot.Platform.CopyFieldNames.Warned",
         "OrganShot.Platform.RenderSettings._skybox", "OrganShot.Platform.RenderSettings.ambientLight",
         "OrganShot.Platform.AnalyticsFile._open", "OrganShot.Platform.AnalyticsFile._failureLogged",
         "OrganShot.Platform.AnalyticsService.IsInitialized", "OrganShot.Platform.SocialService.IsInitialized",

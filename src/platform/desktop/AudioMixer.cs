@@ -17,6 +17,10 @@ internal sealed class AudioMixer : IDisposable
     private readonly ClipUploads<ClipSounds> _clips = new(Upload, static s => s.Unload(), static s => s.IsBusy);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _loopingVoices = new();
+    private bool _audible = true;
+
+    /// <summary>The game is paused: nothing is heard until it resumes.</summary>
+    public bool Paused { get; set; }
 
     /// <summary>Plays what the frame asked for and restarts looping voices that reached their end.</summary>
     public void Update()
@@ -32,12 +36,25 @@ internal sealed class AudioMixer : IDisposable
             }
         }
         if (AudioDevice.Ready)
+        {
+            ApplyAudible();
             RestartLoops();
+        }
         _clips.EndFrame();
     }
 
     /// <summary>Clips uploaded to the device now (for tests and overlays).</summary>
     public int UploadedClips => _clips.Count;
+
+    // Sound switched off or the game paused silences what is already sounding too, not only what comes next.
+    private void ApplyAudible()
+    {
+        var audible = SoundSetting.enabled && !Paused;
+        if (audible == _audible)
+            return;
+        _audible = audible;
+        Raylib.SetMasterVolume(audible ? 1f : 0f);
+    }
 
     private void Handle(in AudioRequest request)
     {

@@ -4,7 +4,9 @@ namespace OrganShot.Desktop;
 
 /// <summary>The desktop window: feeds the mouse to the engine as finger 0, ticks the engine, draws the scene and then the UI pass.</summary>
 /// <remarks>
-/// Keys: F11 borderless fullscreen, F12 screenshot into the data directory (Raylib's own copy never reaches the working
+/// The game is drawn in a portrait play area centred in the window, with black bars when the window has other proportions
+/// (<see cref="PlayArea"/>); the engine's screen is that area. Losing focus pauses the game (<see cref="FocusPause"/>).
+/// Keys: F11 borderless fullscreen, M sound on or off, F12 screenshot into the data directory (Raylib's own copy never reaches the working
 /// directory, see <see cref="RaylibCaptureFolder"/>); Esc is not an exit key.
 /// Without a display that answers the run ends with <see cref="ExitNoDisplay"/> before any native call (those would crash
 /// the process); a screenshot asked for in the options that could not be saved ends it with <see cref="ExitScreenshotFailed"/>.
@@ -22,6 +24,8 @@ public sealed class DesktopHost
     private readonly TouchPoint[] _touchPoints = new TouchPoint[TouchPoints.MaxPoints];
     private readonly Touch[] _touches = new Touch[WindowTouches.Capacity];
     private readonly AudioMixer _mixer = new();
+    private readonly FocusPause _pause = new();
+    private readonly PauseVeil _veil = new();
     private SceneRenderer? _renderer;
     private int _appliedFrameRate = int.MinValue;
     private RaylibCaptureFolder? _captureFolder;
@@ -30,6 +34,9 @@ public sealed class DesktopHost
     private string? _drawListPath;
     private int _width;
     private int _height;
+    private int _frameWidth;
+    private int _frameHeight;
+    private PlayArea _area;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -151,15 +158,19 @@ public sealed class DesktopHost
         UpdateScreenSize();
         ApplyTargetFrameRate();
         HandleKeys(ref screenshotPath);
+        // A replay or a bot plays its own frames whatever the focus; a player's window pauses when it loses focus.
+        var step = FocusStep.Run;
         if (_options.Replay is { } replay)
             replay.FeedNextFrame();
         else if (_options.FeedTouches is { } feed)
             feed();
-        else
+        else if ((step = _pause.Update(Raylib.IsWindowFocused())) != FocusStep.Hold)
             FeedInput();
         stats.End(HostPart.Input);
-        Engine.Current.Tick(_options.FixedFrameTime ?? Raylib.GetFrameTime());
+        if (step != FocusStep.Hold)
+            Engine.Current.Tick(step == FocusStep.Freeze ? 0f : _options.FixedFrameTime ?? Raylib.GetFrameTime());
         stats.End(HostPart.EngineTick);
+        _mixer.Paused = _pause.Paused;
         Draw(screenshotPath);
         _mixer.Update();
         stats.End(HostPart.Audio);
@@ -190,15 +201,25 @@ public sealed class DesktopHost
             _renderer!.ExportNextFrame(_drawListPath);
             _drawListPath = null;
         }
+        var bars = _area.HasBars(_frameWidth, _frameHeight);
+        if (bars)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            PlayAreaView.Begin(_area, _frameWidth, _frameHeight);
+        }
         _renderer!.Draw(_width, _height, stats);
         if (UiPass != null)
         {
             UiPass.Draw(_width, _height);
             stats.AddUiDrawCalls(UiPass.DrawCalls);
         }
+        if (_pause.Paused)
+            _veil.Draw(_width, _height);
+        if (bars)
+            PlayAreaView.End();
         stats.End(HostPart.UiPass);
         // A screenshot is a rare read-back from the driver: it counts with presenting, not with the host's frame work.
-        if (screenshotPath != null && !ScreenCapture.Save(screenshotPath, _width, _height) && screenshotPath == _options.ScreenshotPath)
+        if (screenshotPath != null && !ScreenCapture.Save(screenshotPath, _frameWidth, _frameHeight) && screenshotPath == _options.ScreenshotPath)
             _requestedShotFailed = true;
         Raylib.EndDrawing();
         stats.End(HostPart.Present);
@@ -217,6 +238,7 @@ public sealed class DesktopHost
     {
         _renderer?.Dispose();
         _renderer = null;
+        _veil.Dispose();
         _mixer.Dispose();
         AudioDevice.Close();
         if (Raylib.IsWindowReady())
@@ -229,17 +251,22 @@ public sealed class DesktopHost
     {
         var w = Math.Max(1, Raylib.GetRenderWidth());
         var h = Math.Max(1, Raylib.GetRenderHeight());
-        if (w == _width && h == _height)
+        if (w == _frameWidth && h == _frameHeight)
             return;
-        _width = w;
-        _height = h;
-        Screen.SetSize(w, h);
+        _frameWidth = w;
+        _frameHeight = h;
+        _area = PlayArea.Fit(w, h);
+        _width = _area.Width;
+        _height = _area.Height;
+        Screen.SetSize(_width, _height);
     }
 
     private void HandleKeys(ref string? screenshotPath)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
+            SoundSetting.Toggle();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             screenshotPath ??= ScreenCapture.NextPathInDataDirectory();
@@ -254,12 +281,12 @@ public sealed class DesktopHost
         // Mouse and touch coordinates are in window units; the picture may have more pixels on a high-density display.
         var sw = Math.Max(1, Raylib.GetScreenWidth());
         var sh = Math.Max(1, Raylib.GetScreenHeight());
-        var toPixels = new Vector2((float)_width / sw, (float)_height / sh);
-        var mouse = Raylib.GetMousePosition() * toPixels;
+        var toPixels = new Vector2((float)_frameWidth / sw, (float)_frameHeight / sh);
+        var mouse = _area.FromWindow(Raylib.GetMousePosition() * toPixels);
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
         var pointCount = Math.Clamp(Raylib.GetTouchPointCount(), 0, _touchPoints.Length);
         for (var i = 0; i < pointCount; i++)
-            _touchPoints[i] = new TouchPoint(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i) * toPixels);
+            _touchPoints[i] = new TouchPoint(Raylib.GetTouchPointId(i), _area.FromWindow(Raylib.GetTouchPosition(i) * toPixels));
         var count = _windowTouches.Update(mouse, held, Raylib.IsWindowFocused(), _touchPoints.AsSpan(0, pointCount),
             _width, _height, Raylib.GetFrameTime(), _touches);
         Input.SetNextFrameTouches(_touches.AsSpan(0, count));

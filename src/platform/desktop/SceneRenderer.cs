@@ -24,7 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _material;
     private RlTexture2D _particleTexture;
     private readonly int _locLightDirection, _locLightColor, _locAmbient, _locEye, _locEmission, _locUnlit;
-    private readonly int _locSkyResolution, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyUpColor, _locSkyDownColor, _locSkyExponent;
+    private readonly int _locSkyResolution, _locSkyOrigin, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyUpColor, _locSkyDownColor, _locSkyExponent;
     private bool _warnedNoCamera;
     private string? _exportPath;
     private DrawListWriter? _export;
@@ -45,6 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locEmission = Raylib.GetShaderLocation(_lit, "emission");
         _locUnlit = Raylib.GetShaderLocation(_lit, "unlit");
         _locSkyResolution = Raylib.GetShaderLocation(_sky, "resolution");
+        _locSkyOrigin = Raylib.GetShaderLocation(_sky, "origin");
         _locSkyRight = Raylib.GetShaderLocation(_sky, "eyeRight");
         _locSkyUp = Raylib.GetShaderLocation(_sky, "eyeUp");
         _locSkyForward = Raylib.GetShaderLocation(_sky, "eyeForward");
@@ -155,6 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = camera.transform;
         var tan = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
         SetVec2(_sky, _locSkyResolution, new Vector2(width, height));
+        SetVec2(_sky, _locSkyOrigin, PlayAreaView.GlOrigin);
         SetVec3(_sky, _locSkyRight, t.right);
         SetVec3(_sky, _locSkyUp, t.up);
         SetVec3(_sky, _locSkyForward, t.forward);

@@ -76,6 +76,7 @@ internal static class Shaders
     public const string SkyFragment = """
         #version 330
         uniform vec2 resolution;
+        uniform vec2 origin;
         uniform vec3 eyeRight;
         uniform vec3 eyeUp;
         uniform vec3 eyeForward;
@@ -86,7 +87,7 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec2 ndc = (gl_FragCoord.xy - origin) / resolution * 2.0 - 1.0;
             vec3 dir = normalize(eyeForward + eyeRight * ndc.x * tanHalfFov.x + eyeUp * ndc.y * tanHalfFov.y);
             float t = pow(clamp(dir.y * 0.5 + 0.5, 0.0, 1.0), max(exponent, 0.01));
             finalColor = vec4(mix(skyDown.rgb, skyUp.rgb, t), 1.0);

@@ -93,9 +93,9 @@ public sealed class UiRenderer : IUiPass, IDisposable
         // A partly filled rounded bar: the whole rounded shape, cut to the filled part.
         var cut = ToWindow(filled, renderHeight);
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginScissorMode((int)MathF.Floor(cut.X), (int)MathF.Floor(cut.Y), (int)MathF.Ceiling(cut.Width), (int)MathF.Ceiling(cut.Height));
+        PlayAreaView.BeginClip((int)MathF.Floor(cut.X), (int)MathF.Floor(cut.Y), (int)MathF.Ceiling(cut.Width), (int)MathF.Ceiling(cut.Height));
         Raylib.DrawRectangleRounded(full, roundness, segments, color);
-        Raylib.EndScissorMode();
+        PlayAreaView.EndClip();
         // The cut ends the batch: what follows starts a new run.
         _runTexture = 0;
     }

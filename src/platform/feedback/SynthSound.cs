@@ -7,4 +7,16 @@ public enum SynthSound
     Pop,
     Squelch,
     Chime,
+    /// <summary>A launch: air rushing past.</summary>
+    Whoosh,
+    /// <summary>An organ bouncing off something.</summary>
+    Bounce,
+    /// <summary>A two-note chime rising: an organ in its place.</summary>
+    Heal,
+    /// <summary>A dull blow: the patient hurt.</summary>
+    Thud,
+    /// <summary>A brass arpeggio: the level won.</summary>
+    Fanfare,
+    /// <summary>A sad falling "wah wah": the level lost.</summary>
+    Fail,
 }

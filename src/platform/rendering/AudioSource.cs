@@ -81,7 +81,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(oneShot);
-        if (mute || !CanPlay())
+        if (mute || !CanPlay() || !SoundSetting.enabled)
             return;
         var v = Math.Clamp(_volume * (float.IsNaN(volumeScale) ? 0f : volumeScale), 0f, 1f);
         AudioPlayback.Current.Enqueue(new AudioRequest(AudioRequestKind.OneShot, oneShot, v, _pitch, false, 0, Time.frameCount));
@@ -92,6 +92,8 @@ public sealed class AudioSource : Behaviour
     {
         ArgumentNullException.ThrowIfNull(clip);
         _ = position;
+        if (!SoundSetting.enabled)
+            return;
         var v = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
         AudioPlayback.Current.Enqueue(new AudioRequest(AudioRequestKind.OneShot, clip, v, 1f, false, 0, Time.frameCount));
     }

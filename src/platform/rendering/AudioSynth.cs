@@ -1,7 +1,7 @@
 namespace OrganShot.Platform;
 
-/// <summary>Sounds made in code: tones with an envelope, noise bursts, and the game's pop, squelch and chime. Mono, deterministic.</summary>
-public static class AudioSynth
+/// <summary>Sounds made in code: tones with an envelope, noise bursts, and the game's feedback sounds. Mono, deterministic.</summary>
+public static partial class AudioSynth
 {
     public const int DefaultFrequency = 44_100;
 
@@ -19,6 +19,12 @@ public static class AudioSynth
         {
             SynthSound.Squelch => Squelch(),
             SynthSound.Chime => Chime(),
+            SynthSound.Whoosh => Whoosh(),
+            SynthSound.Bounce => Bounce(),
+            SynthSound.Heal => Heal(),
+            SynthSound.Thud => Thud(),
+            SynthSound.Fanfare => Fanfare(),
+            SynthSound.Fail => Fail(),
             _ => Pop(),
         };
     }

@@ -3,7 +3,7 @@ using OrganShot.Platform;
 namespace Brimlow.Internal;
 
 /// <summary>The packaged template "BannerBackground": an opaque strip along the bottom of the screen, under the banner.</summary>
-public static class BannerBackground
+internal static class BannerBackground
 {
     public const string ResourceName = "BannerBackground";
     public const string ImageName = "Background";

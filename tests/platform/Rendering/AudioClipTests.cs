@@ -61,6 +61,7 @@ public sealed class AudioClipTests
     public static TheoryData<string, float> Synths => new()
     {
         { "tone", 0.3f }, { "noise", 0.2f }, { "pop", 0.12f }, { "squelch", 0.35f }, { "chime", 1.2f },
+        { "whoosh", 0.45f }, { "bounce", 0.2f }, { "heal", 1f }, { "thud", 0.45f }, { "fanfare", 1.4f }, { "fail", 1.6f },
     };
 
     private static AudioClip Make(string kind) => kind switch
@@ -69,6 +70,12 @@ public sealed class AudioClipTests
         "noise" => AudioSynth.NoiseBurst("noise", 0.2f, seed: 5),
         "pop" => AudioSynth.Pop(),
         "squelch" => AudioSynth.Squelch(),
+        "whoosh" => AudioSynth.Whoosh(),
+        "bounce" => AudioSynth.Bounce(),
+        "heal" => AudioSynth.Heal(),
+        "thud" => AudioSynth.Thud(),
+        "fanfare" => AudioSynth.Fanfare(),
+        "fail" => AudioSynth.Fail(),
         _ => AudioSynth.Chime(),
     };
 
@@ -116,4 +123,76 @@ public sealed class AudioClipTests
     [InlineData(float.NaN)]
     public void Synth_BadDuration_Throws(float duration)
         => Assert.Throws<ArgumentOutOfRangeException>(() => AudioSynth.Tone("t", 440f, duration));
+
+    [Theory]
+    [InlineData("fanfare", 0.02f, 0.12f, 523.25f, 0.6f, 1.2f, 1046.5f)]
+    [InlineData("fail", 0.02f, 0.26f, 392f, 1f, 1.4f, 329.63f)]
+    public void Jingle_MovesFromItsFirstNoteToItsLast(string kind, float from1, float to1, float first, float from2, float to2, float last)
+    {
+        // Each note is strong where it sounds and weak where the other one does: the melody goes where it should.
+        var clip = Make(kind);
+        Assert.True(Power(clip, from1, to1, first) > 10f * Power(clip, from2, to2, first), $"{kind}: {first} Hz does not fade out");
+        Assert.True(Power(clip, from2, to2, last) > 10f * Power(clip, from1, to1, last), $"{kind}: {last} Hz does not arrive");
+    }
+
+    [Theory]
+    [InlineData("thud", 70f, 2500f)]
+    [InlineData("bounce", 180f, 3000f)]
+    public void Blow_IsLow(string kind, float low, float high)
+    {
+        var clip = Make(kind);
+        Assert.True(Power(clip, 0f, 0.1f, low) > 5f * Power(clip, 0f, 0.1f, high));
+    }
+
+    [Fact]
+    public void Whoosh_SwellsAndFades()
+    {
+        var clip = Make("whoosh");
+        var start = Loudness(clip, 0f, 0.05f);
+        var middle = Loudness(clip, 0.15f, 0.25f);
+        var end = Loudness(clip, 0.4f, 0.45f);
+        Assert.True(middle > 3f * start && middle > 3f * end, $"{start} {middle} {end}");
+    }
+
+    [Theory]
+    [InlineData(SynthSound.Whoosh)]
+    [InlineData(SynthSound.Bounce)]
+    [InlineData(SynthSound.Heal)]
+    [InlineData(SynthSound.Thud)]
+    [InlineData(SynthSound.Fanfare)]
+    [InlineData(SynthSound.Fail)]
+    public void Shared_EveryKindHasItsOwnClip(SynthSound kind)
+    {
+        var clip = AudioSynth.Shared(kind)!;
+        Assert.Same(clip, AudioSynth.Shared(kind));
+        Assert.Equal(kind.ToString(), clip.name, ignoreCase: true);
+    }
+
+    /// <summary>Goertzel power of one frequency over a stretch of the clip.</summary>
+    private static float Power(AudioClip clip, float from, float to, float hz)
+    {
+        var data = clip.data;
+        var a = (int)(from * clip.frequency);
+        var b = Math.Min(data.Length, (int)(to * clip.frequency));
+        var k = 2.0 * Math.Cos(2 * Math.PI * hz / clip.frequency);
+        double s1 = 0, s2 = 0;
+        for (var i = a; i < b; i++)
+        {
+            var s0 = data[i] / 32768.0 + k * s1 - s2;
+            s2 = s1;
+            s1 = s0;
+        }
+        return (float)((s1 * s1 + s2 * s2 - k * s1 * s2) / Math.Max(1, b - a));
+    }
+
+    private static float Loudness(AudioClip clip, float from, float to)
+    {
+        var data = clip.data;
+        var sum = 0.0;
+        var a = (int)(from * clip.frequency);
+        var b = Math.Min(data.Length, (int)(to * clip.frequency));
+        for (var i = a; i < b; i++)
+            sum += (double)data[i] * data[i];
+        return (float)Math.Sqrt(sum / Math.Max(1, b - a));
+    }
 }

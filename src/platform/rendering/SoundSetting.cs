@@ -1,0 +1,33 @@
+namespace OrganShot.Platform;
+
+/// <summary>The player's choice of sound on or off, kept in the preferences under <see cref="PreferenceKey"/> (on by default).</summary>
+/// <remarks>
+/// While it is off, one-shots are not queued for the host at all, and the host keeps its output silent; a source's own
+/// voice still starts and stops, silently, so a looping one is heard again when sound comes back on. Main thread only.
+/// </remarks>
+public static class SoundSetting
+{
+    public const string PreferenceKey = "SoundOn";
+
+    // Read from the preferences on first use after every engine start: the data directory may have changed.
+    private static bool? _enabled;
+
+    static SoundSetting() => Engine.RegisterStaticReset(static () => _enabled = null);
+
+    /// <summary>Whether the game makes sound; setting it writes the preferences.</summary>
+    public static bool enabled
+    {
+        get => _enabled ??= PlayerPrefs.GetInt(PreferenceKey, 1) != 0;
+        set
+        {
+            if (enabled == value)
+                return;
+            _enabled = value;
+            PlayerPrefs.SetInt(PreferenceKey, value ? 1 : 0);
+            Debug.Log(value ? "Sound on." : "Sound off.");
+        }
+    }
+
+    /// <summary>Switches sound the other way and returns the new state.</summary>
+    public static bool Toggle() => enabled = !enabled;
+}
