@@ -10,9 +10,12 @@ internal static class AppProcess
         public string All => Output + Errors;
     }
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => RunFrom(AppContext.BaseDirectory, args);
+
+    /// <summary>Runs the executable that sits in <paramref name="folder"/> (a copy of the build, with its own content).</summary>
+    public static Result RunFrom(string folder, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "OrganShot.dll");
+        var dll = Path.Combine(folder, "OrganShot.dll");
         Assert.True(File.Exists(dll), $"the game is not built beside the tests: {dll}");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {

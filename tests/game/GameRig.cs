@@ -12,11 +12,20 @@ public sealed class GameRig : IDisposable
     /// <summary>Where the aiming finger goes down: mid-screen, with room below for a full pull.</summary>
     public static readonly Vector2 AimStart = new(Width / 2f, Height * 0.6f);
 
-    public GameRig(string? dataDirectory = null)
+    public GameRig(string? dataDirectory = null, int? levelIndex = null)
     {
         Sim = new Simulation(Width, Height, dataDirectory);
+        if (levelIndex is { } index)
+            WriteSave(index);
         Launch();
     }
+
+    /// <summary>Starts the game at a level, as a player who got that far.</summary>
+    public static GameRig AtLevel(int levelIndex) => new(levelIndex: levelIndex);
+
+    public string SavePath => Path.Combine(Sim.DataDirectory, "Save.save");
+
+    public void WriteSave(int levelIndex) => File.WriteAllText(SavePath, $"{{\"_realLevelIndex\":{levelIndex}}}");
 
     public Simulation Sim { get; }
 

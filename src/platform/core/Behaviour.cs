@@ -9,7 +9,10 @@ namespace OrganShot.Platform;
 /// when created during an update; then each frame <see cref="FixedUpdate"/> (per fixed step), <see cref="Update"/>,
 /// <see cref="LateUpdate"/>; <see cref="OnDisable"/> when it or its object is switched off; <see cref="OnDestroy"/> at
 /// destruction if it was ever woken. An exception in a callback is logged and the frame goes on.
-/// Timed sequences stop when the object is deactivated or the behaviour destroyed, not when it is disabled.
+/// Timed sequences stop when the object is deactivated or the behaviour destroyed, not when it is disabled; one started
+/// on an inactive object or from the OnDisable or OnDestroy of a behaviour being destroyed does nothing.
+/// Re-entrancy: a callback that switches its own object off (or back on) is seen by the rest of the pass; each
+/// behaviour's turn checks the object and its own enabled flag as they stand when it is reached.
 /// </remarks>
 public abstract partial class Behaviour : Component
 {

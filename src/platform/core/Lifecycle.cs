@@ -3,7 +3,8 @@ namespace OrganShot.Platform;
 /// <summary>Wakes, enables, starts and updates behaviours in execution order; one per engine.</summary>
 /// <remarks>
 /// Behaviours created while a batch is open (a scene being built, a template being copied) are woken together when
-/// it closes, sorted by execution order, then creation order. New behaviours join the update list at the next frame.
+/// it closes, sorted by execution order, then creation order; so does a never-woken object activated while a batch is
+/// open. New behaviours join the update list at the next frame.
 /// </remarks>
 internal sealed class Lifecycle
 {

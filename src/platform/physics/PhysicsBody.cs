@@ -23,6 +23,7 @@ internal sealed class PhysicsBody
     {
         _world = world;
         Solver = solverBody;
+        _dynamicDeactivationTime = solverBody.DeactivationTime;
         Owner = owner;
         Root = root;
         solverBody.Tag = this;
@@ -30,6 +31,9 @@ internal sealed class PhysicsBody
     }
 
     public RigidBody Solver { get; }
+
+    private static readonly TimeSpan KinematicDeactivationTime = TimeSpan.FromDays(1);
+    private readonly TimeSpan _dynamicDeactivationTime;
 
     /// <summary>The component that owns the body, or null for a static collider.</summary>
     public Rigidbody? Owner { get; }
@@ -105,10 +109,14 @@ internal sealed class PhysicsBody
             Solver.MotionType = MotionType.Kinematic;
             Solver.Velocity = JVector.Zero;
             Solver.AngularVelocity = JVector.Zero;
+            // A body held still by code must not count down to sleep: the solver schedules the sleep a step ahead, and
+            // a body made dynamic and thrown in that very step would fall asleep in mid-air with its velocity cleared.
+            Solver.DeactivationTime = KinematicDeactivationTime;
         }
         else
         {
             Solver.MotionType = MotionType.Dynamic;
+            Solver.DeactivationTime = _dynamicDeactivationTime;
             ApplyMass();
             Solver.Velocity = Owner.StoredVelocity;
             Solver.AngularVelocity = Owner.StoredAngularVelocity;

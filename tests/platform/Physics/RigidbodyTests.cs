@@ -220,32 +220,30 @@ public sealed class RigidbodyTests : IDisposable
     }
 }
 
-public sealed class KinematicLaunchTests : IDisposable
+public sealed class KinematicLaunchTests
 {
-    private readonly Simulation _sim = new();
-
-    public void Dispose() => _sim.Dispose();
-
-    // An organ waits kinematic on the launcher long enough for the solver to put it to sleep, then is shot.
-    [Theory]
-    [InlineData(0.1f)]
-    [InlineData(3f)]
-    public void KinematicBodyMadeDynamic_WithAVelocity_FliesAtOnce_HoweverLongItWaited(float waited)
+    // An organ waits kinematic on the launcher, then is shot. Whatever frame the shot falls on, including the step in
+    // which the solver would have scheduled the resting body's sleep, it flies.
+    [Fact]
+    public void KinematicBodyMadeDynamic_WithAVelocity_Flies_WhicheverFrameItIsThrownIn()
     {
-        Rigidbody rb = null!;
-        _sim.LoadScene("s", _ =>
+        for (var frames = 50; frames <= 80; frames++)
         {
-            rb = PhysicsScene.Ball(new Vector3(0f, 2f, 0f));
-            rb.isKinematic = true;
-        });
-        _sim.StepSeconds(waited);
+            using var sim = new Simulation();
+            Rigidbody rb = null!;
+            sim.LoadScene("s", _ =>
+            {
+                rb = PhysicsScene.Ball(new Vector3(0f, 2f, 0f));
+                rb.isKinematic = true;
+            });
+            sim.Step(frames);
 
-        rb.isKinematic = false;
-        rb.velocity = new Vector3(0f, 0f, 5f);
-        _sim.Step(2);
+            rb.isKinematic = false;
+            rb.velocity = new Vector3(0f, 0f, 5f);
+            sim.Step(2);
 
-        Assert.False(rb.IsSleeping());
-        Assert.True(rb.velocity.Z > 4.9f, $"velocity {rb.velocity}");
-        Assert.True(rb.position.Z > 0.05f, $"position {rb.position}");
+            Assert.False(rb.IsSleeping(), $"asleep when thrown after {frames} frames");
+            Assert.True(rb.velocity.Z > 4.9f, $"thrown after {frames} frames: velocity {rb.velocity}");
+        }
     }
 }

@@ -1,0 +1,161 @@
+using BrimlowTools.LevelManager;
+
+namespace OrganShot.Game.Tests.Round;
+
+public sealed class RoundTests
+{
+    [Fact]
+    public void ARightHole_CountsTheOrgan_UpdatesTheScreen_LightsTheNextHole_AndServesTheNextOrgan()
+    {
+        using var rig = GameRig.AtLevel(2); // level 3: heart, then lung
+        rig.StartRound();
+        var first = rig.Level.holes[0];
+        Assert.Same(first, rig.LitHole());
+        var organ = rig.Game.CurrentOrgan!;
+
+        rig.ShootAt(first);
+
+        Assert.True(organ.IsInHole);
+        Assert.True(first.restored);
+        Assert.False(first.targetFx!.activeSelf);
+        Assert.Equal(1, rig.Game.RestoredOrgansNumber);
+        Assert.Equal("Organs 1/2", rig.Screens.GameUI!.organs!.text);
+        Assert.Same(rig.Level.holes[1], rig.LitHole());
+        var next = rig.Game.CurrentOrgan!;
+        Assert.NotSame(organ, next);
+        Assert.Equal(rig.Level.holes[1].acceptedOrganId, next.ID);
+        // The judged organ's instance goes 2 s after it dropped in.
+        var instance = organ.transform.parent!.gameObject;
+        rig.Seconds(2.2f);
+        Assert.False(instance.IsAlive);
+    }
+
+    [Fact]
+    public void AWrongHole_CostsInjury_TweensTheBar_AndServesTheSameOrganAgain()
+    {
+        using var rig = GameRig.AtLevel(1); // level 2: a brain for the far hole, a decoy near the launcher
+        rig.StartRound();
+        var decoy = rig.Level.holes[1];
+        var organ = rig.Game.CurrentOrgan!;
+        var injury = rig.Game.injuryAmount;
+        Assert.Equal(0.25f, injury);
+
+        rig.ShootAt(decoy);
+
+        Assert.True(organ.IsInHole);
+        Assert.False(decoy.restored);
+        Assert.Equal(1f - injury, rig.Game.Health);
+        Assert.Equal(0, rig.Game.RestoredOrgansNumber);
+        Assert.Equal(organ.ID, rig.Game.CurrentOrgan!.ID);
+        Assert.NotSame(organ, rig.Game.CurrentOrgan);
+        Assert.Same(rig.Level.holes[0], rig.LitHole());
+        rig.Seconds(0.3f);
+        Assert.Equal(1f - injury, rig.Screens.GameUI!.health!.fillAmount, 0.001f);
+    }
+
+    [Fact]
+    public void HealthBar_MovesFromFullTo0_75_Over0_2s()
+    {
+        using var rig = new GameRig();
+        var bar = rig.Screens.GameUI!.health!;
+        rig.Screens.GameUI.SetHealth(0.75f);
+        rig.Seconds(0.1f);
+        Assert.InRange(bar.fillAmount, 0.76f, 0.99f);
+        rig.Seconds(0.12f);
+        Assert.Equal(0.75f, bar.fillAmount, 0.001f);
+    }
+
+    [Fact]
+    public void AnOrganThatComesToRestOutsideEveryHole_IsReportedMissed_AndServedAgain()
+    {
+        using var rig = new GameRig();
+        rig.StartRound();
+        var organ = rig.Game.CurrentOrgan!;
+
+        rig.Drag(rig.DiffFor(new Vector3(0.5f, 0f, 3.5f)));
+        Assert.True(rig.Until(() => organ.destroyed, 20f), $"organ still moving at {organ.transform.position}");
+
+        Assert.False(organ.IsInHole);
+        Assert.Equal(1, GameStats.Misses);
+        Assert.Equal(organ.ID, rig.Game.CurrentOrgan!.ID);
+        Assert.NotSame(organ, rig.Game.CurrentOrgan);
+        Assert.Equal(1f, rig.Game.Health);
+    }
+
+    [Fact]
+    public void HealthReachingExactlyZero_LosesTheLevel_AndTheNextRoundIsTheSameLevel()
+    {
+        using var rig = GameRig.AtLevel(1); // level 2, four wrong holes of 0.25 each
+        rig.StartRound();
+        var decoy = rig.Level.holes[1];
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.False(rig.Game.GameFinished);
+            Assert.True(rig.Until(() => !rig.Player.IsShooting && rig.Game.CurrentOrgan.Alive() && !rig.Game.CurrentOrgan.Shooted, 5f));
+            rig.ShootAt(decoy);
+        }
+        Assert.Equal(0f, rig.Game.Health);
+        rig.Step();
+        Assert.True(rig.Game.GameFinished);
+
+        Assert.True(rig.Until(() => rig.Screens.FailUI!.IsShownOrAlmost, 5f));
+        Assert.False(rig.Screens.WinUI!.IsShownOrAlmost);
+        Assert.Equal(1, GameStats.LevelsLost);
+        Assert.False(File.Exists(rig.SavePath) && File.ReadAllText(rig.SavePath) != "{\"_realLevelIndex\":1}");
+
+        rig.Tap(GameRig.ButtonOf(rig.Screens.FailUI!, "Retry Button"));
+        Assert.Equal("Level 2", rig.Screens.GameUI!.level!.text);
+        Assert.Equal("level-02", LevelManager.Instance!.ActiveLevelData!.Id);
+        Assert.Equal(1f, rig.Game.Health);
+        Assert.False(rig.Screens.FailUI!.IsShownOrAlmost);
+        Assert.True(rig.Screens.TutoUI!.IsShownOrAlmost);
+    }
+
+    [Fact]
+    public void AWin_SavesTheNextIndex_ShowsTheWinScreen_AndNextLoadsTheNextLevel()
+    {
+        using var rig = new GameRig();
+        rig.StartRound();
+        rig.ShootAt(rig.LitHole()!);
+        rig.Step();
+        Assert.True(rig.Game.GameFinished);
+        Assert.False(File.Exists(rig.SavePath));
+
+        Assert.True(rig.Until(() => rig.Screens.WinUI!.IsShownOrAlmost, 6f));
+        Assert.Equal("{\"_realLevelIndex\":1}", File.ReadAllText(rig.SavePath));
+        // Analytics carry the number the player sees: a start, a pass, and two time events for level 1.
+        var analytics = File.ReadAllLines(Path.Combine(rig.Sim.DataDirectory, "analytics.jsonl")).Where(l => l.Contains("\"service\":\"analytics\"", StringComparison.Ordinal)).ToList();
+        Assert.Single(analytics, l => l.Contains("\"kind\":\"progression_start\",\"name\":\"Level_0001\"", StringComparison.Ordinal));
+        Assert.Single(analytics, l => l.Contains("\"kind\":\"progression_complete\",\"name\":\"Level_0001\"", StringComparison.Ordinal));
+        Assert.Equal(2, analytics.Count(l => l.Contains("\"name\":\"Time:Level_0001\"", StringComparison.Ordinal)));
+
+        rig.Tap(GameRig.ButtonOf(rig.Screens.WinUI!, "Next Button"));
+        Assert.False(rig.Screens.WinUI!.IsShownOrAlmost);
+        Assert.Equal("Level 2", rig.Screens.GameUI!.level!.text);
+        Assert.Equal("Organs 0/1", rig.Screens.GameUI.organs!.text);
+        Assert.False(rig.Game.GameStarted);
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void ASecondLaunch_ContinuesAtTheSavedLevel()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "organshot-relaunch-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var rig = new GameRig(dir))
+            {
+                rig.StartRound();
+                rig.ShootAt(rig.LitHole()!);
+                Assert.True(rig.Until(() => rig.Screens.WinUI!.IsShownOrAlmost, 6f));
+                rig.Relaunch();
+                Assert.Equal("Level 2", rig.Screens.GameUI!.level!.text);
+                Assert.Equal("level-02", LevelManager.Instance!.ActiveLevelData!.Id);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
