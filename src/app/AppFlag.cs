@@ -28,6 +28,20 @@ internal sealed record AppFlag(string Name, string? Value, string Help, Func<App
             return v;
         }
 
+        /// <summary>Comma-separated positive whole numbers, in any order, each kept once, sorted.</summary>
+        public IReadOnlyList<int> PositiveInts()
+        {
+            var text = Text();
+            var values = new SortedSet<int>();
+            foreach (var part in text.Split(','))
+            {
+                if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v <= 0)
+                    throw new FormatException($"{flag} needs positive whole numbers separated by commas, not '{text}'.");
+                values.Add(v);
+            }
+            return [.. values];
+        }
+
         public int NonNegativeInt(int max = int.MaxValue, string unit = "")
         {
             var text = Text();

@@ -13,6 +13,8 @@ internal sealed record AppOptions
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>Frames (counted from 1) also saved as pictures, beside the screenshot, named after their frame.</summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; init; } = [];
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public string? DataDirectory { get; init; }
@@ -45,6 +47,7 @@ internal sealed record AppOptions
         new("--headless", null, "run the engine without a window", static (o, _) => o with { Headless = true }),
         new("--frames", "N", "exit after N frames", static (o, r) => o with { Frames = r.PositiveInt() }),
         new("--screenshot", "PATH", "save the last frame as a PNG at PATH (window only)", static (o, r) => o with { ScreenshotPath = r.Text() }),
+        new("--screenshot-at", "N,...", "also save frames N,... beside --screenshot PATH, as NAME-N.png", static (o, r) => o with { ScreenshotFrames = r.PositiveInts() }),
         new("--width", "W", "window width in pixels (default 540)", static (o, r) => o with { Width = r.PositiveInt(MaxWindowSide, " pixels") }),
         new("--height", "H", "window height in pixels (default 960)", static (o, r) => o with { Height = r.PositiveInt(MaxWindowSide, " pixels") }),
         new("--data-dir", "PATH", "where progress, preferences and logs are kept", static (o, r) => o with { DataDirectory = r.Text() }),
@@ -92,6 +95,8 @@ internal sealed record AppOptions
     {
         if (o.ScreenshotPath != null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return $"--screenshot needs a path ending in .png, not '{o.ScreenshotPath}'.";
+        if (o.ScreenshotFrames.Count > 0 && o.ScreenshotPath == null)
+            return "--screenshot-at needs --screenshot PATH: the frames are saved beside it.";
         if (o.RecordPath != null && o.ReplayPath != null)
             return "--record and --replay cannot be used together.";
         if (o.SafeArea != null)

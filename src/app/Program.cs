@@ -107,6 +107,7 @@ try
         Frames = options.Frames,
         TargetFps = options.Fps,
         ScreenshotPath = screenshotPath,
+        ScreenshotFrames = options.ScreenshotFrames,
         DrawListPath = drawListPath,
         // The bot plays in frames of 1/60 s, as headless, so that a run does not depend on how fast the machine draws.
         FixedFrameTime = session == null && !autoplay.FeedsTouches ? null : ReplaySession.FrameTime,

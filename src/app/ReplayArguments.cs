@@ -7,8 +7,14 @@ namespace OrganShot.App;
 /// </remarks>
 internal static class ReplayArguments
 {
-    /// <summary>Flags that say how to run, watch or record a run, not what is played.</summary>
-    private static readonly string[] Harness = ["--headless", "--frames", "--screenshot", "--data-dir", "--record", "--replay", "--report", "--help", "-h"];
+    /// <summary>Flags that say how to run, watch, measure or record a run, not what is played.</summary>
+    /// <remarks>A flag not named here shapes the run: a new flag is kept in replays until it is known to be harmless here.</remarks>
+    private static readonly string[] Harness =
+    [
+        "--headless", "--frames", "--screenshot", "--data-dir", "--record", "--replay", "--report",
+        // Frames last 1/60 s in a replay whatever the window's cap: --fps only changes how fast it is watched.
+        "--fps", "--timings", "--draw-list", "--help", "-h",
+    ];
 
     /// <summary>The flags of <paramref name="args"/> (with their values) that shape the run.</summary>
     public static List<string> ShapingRun(IReadOnlyList<string> args) => Select(args, harness: false);

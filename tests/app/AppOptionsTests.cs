@@ -36,11 +36,23 @@ public sealed class AppOptionsTests
     [InlineData("--safe-area 0,900,540,61", "--safe-area 0,900,540,61 must lie inside the 540x960 window.")]
     [InlineData("--record a.replay --replay b.replay", "--record and --replay cannot be used together.")]
     [InlineData("--replay", "--replay needs a value.")]
+    [InlineData("--screenshot-at 10,20", "--screenshot-at needs --screenshot PATH: the frames are saved beside it.")]
+    [InlineData("--screenshot s.png --screenshot-at 10,,20", "--screenshot-at needs positive whole numbers separated by commas, not '10,,20'.")]
+    [InlineData("--screenshot s.png --screenshot-at 0", "--screenshot-at needs positive whole numbers separated by commas, not '0'.")]
     public void Parse_RejectsBadInput_WithAReason(string line, string expected)
     {
         var o = AppOptions.Parse(line.Split(' '), out var error);
         Assert.Null(o);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void Parse_ScreenshotAt_KeepsEachFrameOnceInOrder()
+    {
+        var o = AppOptions.Parse(["--screenshot", "s.png", "--screenshot-at", "300,20,300,7"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal([7, 20, 300], o!.ScreenshotFrames);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public class ReplayArgumentsTests
     [InlineData("--headless --width 360 --frames 9 --record r.replay --scene 1", "--width 360 --scene 1", "--headless --frames 9 --record r.replay")]
     [InlineData("--data-dir d --screenshot s.png", "", "--data-dir d --screenshot s.png")]
     [InlineData("--safe-area 0,0,10,10 --headless", "--safe-area 0,0,10,10", "--headless")]
+    [InlineData("--autoplay --fps 0 --levels 6 --seed 5 --timings t.json --report r.json", "--autoplay --levels 6 --seed 5", "--fps 0 --timings t.json --report r.json")]
     public void Split_KeepsEachFlagWithItsValue(string args, string shaping, string harness)
     {
         var list = args.Split(' ');

@@ -66,6 +66,20 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    [DisplayFact]
+    public void Window_ScreenshotAt_SavesThoseFramesBesideTheLastOne()
+    {
+        var shot = Path.Combine(_dir, "run.png");
+
+        var run = AppProcess.Run(["--frames", "12", "--screenshot", shot, "--screenshot-at", "3,8,50", "--data-dir", Path.Combine(_dir, "data")]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.True(File.Exists(Path.Combine(_dir, "run-3.png")));
+        Assert.True(File.Exists(Path.Combine(_dir, "run-8.png")));
+        Assert.False(File.Exists(Path.Combine(_dir, "run-50.png")), "a frame after the last one was saved");
+        Assert.True(File.Exists(shot));
+    }
+
     [Fact]
     public void Window_NoDisplay_ExitsWithCode2AndSaysWhy()
     {

@@ -55,8 +55,11 @@ public sealed class GameScene : SceneDefinition
         game.patientStart = walker;
         game.popFx = pop;
         game.injuryAmount = content.Tuning.InjuryAmount;
-        game.winFeedbacks = Feedbacks(gameObject, "Win", new SoundFeedback { synth = SynthSound.Chime }, new HapticsFeedback { type = HapticType.Success });
-        game.failFeedbacks = Feedbacks(gameObject, "Fail", new SoundFeedback { synth = SynthSound.Squelch }, new HapticsFeedback { type = HapticType.Failure });
+        var confetti = Fx.Confetti(Empty("Confetti", null, Vector3.Zero).transform, PatientBuilder.WalkLine + new Vector3(0f, 0.4f, -0.6f));
+        game.winFeedbacks = Feedbacks(gameObject, "Win", new SoundFeedback { synth = SynthSound.Fanfare },
+            new ParticlesFeedback { particles = confetti[0] }, new ParticlesFeedback { particles = confetti[1] }, new ParticlesFeedback { particles = confetti[2] },
+            new HapticsFeedback { type = HapticType.Success });
+        game.failFeedbacks = Feedbacks(gameObject, "Fail", new SoundFeedback { synth = SynthSound.Fail }, new HapticsFeedback { type = HapticType.Failure });
         game.badHoleFeedbacks = Feedbacks(gameObject, "Bad Hole", new CameraShakeFeedback { amplitude = 0.12f, duration = 0.25f });
 
         var player = new GameObject("Player Controller").AddComponent<PlayerController>();
@@ -70,7 +73,7 @@ public sealed class GameScene : SceneDefinition
         player.maxXDistance = aim.MaxX;
         player.minZDistance = aim.MinZ;
         player.maxZDistance = aim.MaxZ;
-        player.shootFeedbacks = Feedbacks(player.gameObject, "Shoot", new SoundFeedback { synth = SynthSound.Pop }, new HapticsFeedback { type = HapticType.LightImpact });
+        player.shootFeedbacks = Feedbacks(player.gameObject, "Shoot", new SoundFeedback { synth = SynthSound.Whoosh }, new HapticsFeedback { type = HapticType.LightImpact });
 
         ScreensBuilder.Build(game);
     }

@@ -26,32 +26,33 @@ internal static class LevelTemplates
         return sequence;
     }
 
-    private static GameLevelData Build(LevelSpec spec, Dictionary<string, GameObject> organs)
+    private static GameLevelData Build(LevelSpec authored, Dictionary<string, GameObject> organs)
     {
         var data = DataAsset.CreateInstance<GameLevelData>();
-        data.name = spec.Id;
-        data.SetId(spec.Id);
-        data.injuryAmount = spec.Injury;
-        foreach (var key in spec.Organs)
+        data.name = authored.Id;
+        data.SetId(authored.Id);
+        data.injuryAmount = authored.Injury;
+        foreach (var key in authored.Organs)
             data.organs.Add(organs[key]);
-        data.SetLevelTemplate(BuildTemplate(spec));
+        data.SetLevelTemplate(BuildTemplate(authored));
         return data;
     }
 
-    public static GamePrefabLevel BuildTemplate(LevelSpec spec)
+    public static GamePrefabLevel BuildTemplate(LevelSpec authored)
     {
-        var root = GameObject.CreateTemplate("Level " + spec.Id);
+        var root = GameObject.CreateTemplate("Level " + authored.Id);
         var level = root.AddComponent<GamePrefabLevel>();
-        var patient = PatientBuilder.BuildLying(root.transform, spec.Skin);
+        var patient = PatientBuilder.BuildLying(root.transform, authored.Skin);
         level.patient = patient;
-        for (var i = 0; i < spec.Holes.Count; i++)
-            level.holes.Add(BuildHole(patient.transform, spec.Holes[i], i));
+        var skin = patient.transform.Find("Torso")?.GetComponent<MeshRenderer>()?.sharedMaterial;
+        for (var i = 0; i < authored.Holes.Count; i++)
+            level.holes.Add(BuildHole(patient.transform, authored.Holes[i], i, skin));
         return level;
     }
 
-    private static Hole BuildHole(Transform patient, HoleSpec spec, int index)
+    private static Hole BuildHole(Transform patient, HoleSpec authored, int index, Material? skin)
     {
-        var go = Empty($"Hole {index}", patient, new Vector3(spec.X, TableLayout.TorsoTop, spec.Z));
+        var go = Empty($"Hole {index}", patient, new Vector3(authored.X, TableLayout.TorsoTop, authored.Z));
         // The volume rises only a little above the skin: enough to catch an organ sliding in low, too little to catch
         // one flying over the hole towards another.
         var trigger = go.AddComponent<BoxCollider>();
@@ -59,24 +60,36 @@ internal static class LevelTemplates
         trigger.size = new Vector3(TableLayout.HoleHalfSize * 2f, TableLayout.HoleDepth + TableLayout.HoleReach, TableLayout.HoleHalfSize * 2f);
         trigger.center = new Vector3(0f, (TableLayout.HoleReach - TableLayout.HoleDepth) / 2f, 0f);
         var hole = go.AddComponent<Hole>();
-        hole.acceptedOrganId = spec.AcceptedOrganId;
+        hole.acceptedOrganId = authored.AcceptedOrganId;
 
         Shape("Rim", Mesh.Torus(0.2f, 0.04f), Rim, go.transform, new Vector3(0f, 0.005f, 0f));
-        Shape("Inside", Mesh.Cylinder(0.19f, 0.012f), Inside, go.transform, new Vector3(0f, 0.004f, 0f));
+        // The opening is a dark well: unlit, so no light falls into it.
+        Shape("Inside", Mesh.Cylinder(0.19f, 0.012f), new Material(Inside, "Hole Inside") { unlit = true }, go.transform, new Vector3(0f, 0.004f, 0f));
 
         var marker = Empty("Target", go.transform, new Vector3(0f, 0.03f, 0f));
-        Shape("Ring", Mesh.Torus(0.27f, 0.035f), Glow(Lit, Lit * 0.6f, "Lit Ring"), marker.transform, Vector3.Zero);
-        Shape("Beacon", Mesh.Cylinder(0.03f, 0.5f), Glow(Lit, Lit * 0.6f, "Beacon"), marker.transform, new Vector3(0.27f, 0.25f, 0f));
+        var glow = Glow(Lit, Lit * 0.6f, "Lit Ring");
+        Shape("Ring", Mesh.Torus(0.27f, 0.035f), glow, marker.transform, Vector3.Zero);
+        Shape("Beacon", Mesh.Cylinder(0.03f, 0.5f), glow, marker.transform, new Vector3(0.27f, 0.25f, 0f));
+        Shape("Halo", Mesh.Torus(0.36f, 0.012f), glow, marker.transform, new Vector3(0f, 0.01f, 0f));
         marker.AddComponent<Spin>();
+        var pulse = marker.AddComponent<Pulse>();
+        pulse.glow = glow;
+        pulse.glowLow = Lit * 0.25f;
+        pulse.glowHigh = Lit * 0.95f;
         marker.SetActive(false);
         hole.targetFx = marker;
 
         var heal = go.AddComponent<FeedbackPlayer>();
-        heal.Add(new SoundFeedback { synth = SynthSound.Chime });
+        heal.Add(new SoundFeedback { synth = SynthSound.Heal });
+        heal.Add(new ParticlesFeedback { particles = Fx.Sparkles(go.transform, 11u + (uint)index) });
         heal.Add(new HapticsFeedback { type = HapticType.Success });
         hole.healFeedbacks = heal;
         var hurt = Empty("Hurt", go.transform, Vector3.Zero).AddComponent<FeedbackPlayer>();
-        hurt.Add(new SoundFeedback { synth = SynthSound.Squelch });
+        hurt.Add(new SoundFeedback { synth = SynthSound.Thud });
+        hurt.Add(new SoundFeedback { synth = SynthSound.Squelch, volume = 0.45f });
+        hurt.Add(new ParticlesFeedback { particles = Fx.Splash(hurt.transform, 31u + (uint)index) });
+        if (skin != null)
+            hurt.Add(new GlowFlashFeedback { material = skin });
         hurt.Add(new HapticsFeedback { type = HapticType.Failure });
         hole.hurtFeedbacks = hurt;
         return hole;

@@ -39,27 +39,44 @@ internal static class OrganTemplates
         organ.id = kind.Id;
         organ.organRigidbody = rb;
 
-        var look = Shape("Look", Mesh.Sphere(0.5f, 20), new Material(kind.Color, kind.Name) { emission = kind.Color * 0.12f }, body.transform, Vector3.Zero);
-        look.transform.localScale = kind.Size * Proportions(kind.Shape);
+        var look = Shape("Look", MeshOf(kind.Shape), new Material(kind.Color, kind.Name) { emission = kind.Color * 0.12f }, body.transform, Vector3.Zero);
+        var scale = Vector3.One * kind.Size * LookScale;
+        look.transform.localScale = scale;
+        // Turned up towards the camera, so the organ waits on the launcher showing its face.
+        look.transform.localEulerAngles = new Vector3(-30f, 0f, 0f);
 
         var spawn = body.AddComponent<FeedbackPlayer>();
         spawn.Add(new ScaleFromZeroFeedback { target = root.transform, toScale = Vector3.One, duration = 0.3f });
         organ.spawnFeedbacks = spawn;
         var bounce = Empty("Bounce", body.transform, Vector3.Zero).AddComponent<FeedbackPlayer>();
-        bounce.Add(new SoundFeedback { synth = SynthSound.Squelch, volume = 0.5f });
+        bounce.Add(new SoundFeedback { synth = SynthSound.Bounce, volume = 0.6f });
+        bounce.Add(new SquashFeedback { target = look.transform, restScale = scale });
         organ.bounceFeedbacks = bounce;
         return root;
     }
 
-    /// <summary>How each shape stretches the unit ball of its look (x across, y up, z along).</summary>
-    public static Vector3 Proportions(OrganShape shape) => shape switch
+    /// <summary>An organ's look spans a little more than its size: its longest side reaches past the ball it rolls on.</summary>
+    public const float LookScale = 1.15f;
+
+    // One mesh per shape for the whole game: every organ of a kind shares its geometry and its upload.
+    private static readonly Dictionary<OrganShape, Mesh> Meshes = new();
+
+    /// <summary>The engine's organ mesh of a shape, with its longest side one unit.</summary>
+    public static Mesh MeshOf(OrganShape shape)
     {
-        OrganShape.Heart => new Vector3(0.95f, 1.05f, 0.85f),
-        OrganShape.Brain => new Vector3(1.15f, 0.8f, 1.0f),
-        OrganShape.Lung => new Vector3(0.7f, 1.2f, 0.75f),
-        OrganShape.Kidney => new Vector3(1.1f, 0.65f, 0.75f),
-        OrganShape.Stomach => new Vector3(1.2f, 0.85f, 0.8f),
-        OrganShape.Liver => new Vector3(1.25f, 0.6f, 0.9f),
-        _ => Vector3.One,
-    };
+        if (Meshes.TryGetValue(shape, out var mesh))
+            return mesh;
+        mesh = Mesh.Organ(shape switch
+        {
+            OrganShape.Heart => MeshShape.Heart,
+            OrganShape.Brain => MeshShape.Brain,
+            OrganShape.Lung => MeshShape.Lungs,
+            OrganShape.Kidney => MeshShape.Kidney,
+            OrganShape.Stomach => MeshShape.Stomach,
+            _ => MeshShape.Liver,
+        }, 1f, 28);
+        mesh.name = shape.ToString();
+        Meshes[shape] = mesh;
+        return mesh;
+    }
 }

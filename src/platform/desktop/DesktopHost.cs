@@ -35,6 +35,8 @@ public sealed class DesktopHost
     private int _width;
     private int _height;
     private int _frameWidth;
+    private string? _plannedShot;
+    private int _nextFrameShot;
     private int _frameHeight;
     private PlayArea _area;
 
@@ -98,7 +100,9 @@ public sealed class DesktopHost
                     || (replay != null && replay.FramesFed + 1 >= replay.FrameCount);
                 if (last && _options.DrawListPath != null)
                     ExportDrawListNextFrame(_options.DrawListPath);
-                Frame(last ? shot : null);
+                _plannedShot = last ? shot : PlannedFrameShot(FrameCount + 1);
+                Frame(_plannedShot);
+                _plannedShot = null;
                 if (last)
                     break;
             }
@@ -177,6 +181,17 @@ public sealed class DesktopHost
         stats.EndFrame();
     }
 
+    /// <summary>The file for frame <paramref name="frame"/> when the options list it, else null (the list is sorted).</summary>
+    private string? PlannedFrameShot(int frame)
+    {
+        var frames = _options.ScreenshotFrames;
+        while (_nextFrameShot < frames.Count && frames[_nextFrameShot] < frame)
+            _nextFrameShot++;
+        if (_options.ScreenshotPath is not { } shot || _nextFrameShot >= frames.Count || frames[_nextFrameShot] != frame)
+            return null;
+        return ScreenCapture.FramePath(shot, frame);
+    }
+
     /// <summary>Game code may change the frame cap at any time; the window follows at the next frame.</summary>
     private void ApplyTargetFrameRate()
     {
@@ -219,7 +234,7 @@ public sealed class DesktopHost
             PlayAreaView.End();
         stats.End(HostPart.UiPass);
         // A screenshot is a rare read-back from the driver: it counts with presenting, not with the host's frame work.
-        if (screenshotPath != null && !ScreenCapture.Save(screenshotPath, _frameWidth, _frameHeight) && screenshotPath == _options.ScreenshotPath)
+        if (screenshotPath != null && !ScreenCapture.Save(screenshotPath, _frameWidth, _frameHeight) && screenshotPath == _plannedShot)
             _requestedShotFailed = true;
         Raylib.EndDrawing();
         stats.End(HostPart.Present);

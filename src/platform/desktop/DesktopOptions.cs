@@ -10,6 +10,8 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     /// <summary>Save the last frame as a PNG at this path when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Frames (counted from 1) also saved, beside <see cref="ScreenshotPath"/> as its name plus "-N"; the last frame keeps the plain name.</summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; init; } = [];
     /// <summary>Write the last frame's draw list (JSON) at this path when the run ends.</summary>
     public string? DrawListPath { get; init; }
     public int TargetFps { get; init; } = 60;

@@ -41,6 +41,10 @@ internal static class ScreenCapture
         }
     }
 
+    /// <summary>The picture of frame <paramref name="frame"/> beside <paramref name="path"/>: its name with "-" and the frame number.</summary>
+    public static string FramePath(string path, int frame)
+        => Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame}{Path.GetExtension(path)}");
+
     /// <summary>A file name for a screenshot in the data directory that no file has yet: dated, then numbered when taken.</summary>
     public static string NextPathInDataDirectory() => NextFreePath(Path.Combine(Application.persistentDataPath, "screenshots"), DateTime.Now);
 

@@ -17,6 +17,9 @@ public sealed class RoundTests
 
         Assert.True(organ.IsInHole);
         Assert.True(first.restored);
+        // Pushed down, it drops through the skin into the patient.
+        rig.Seconds(0.3f);
+        Assert.True(organ.transform.position.Y < TableLayout.TorsoTop - 0.3f, $"the organ stays at {organ.transform.position}");
         Assert.False(first.targetFx!.activeSelf);
         Assert.Equal(1, rig.Game.RestoredOrgansNumber);
         Assert.Equal("Organs 1/2", rig.Screens.GameUI!.organs!.text);
@@ -33,7 +36,8 @@ public sealed class RoundTests
     [Fact]
     public void AWrongHole_CostsInjury_TweensTheBar_AndServesTheSameOrganAgain()
     {
-        using var rig = GameRig.AtLevel(1); // level 2: a brain for the far hole, a decoy near the launcher
+        // Level 2: a brain for the far hole, and a decoy near the launcher that accepts a brain too but is never lit.
+        using var rig = GameRig.AtLevel(1);
         rig.StartRound();
         var decoy = rig.Level.holes[1];
         var organ = rig.Game.CurrentOrgan!;
@@ -44,6 +48,7 @@ public sealed class RoundTests
 
         Assert.True(organ.IsInHole);
         Assert.False(decoy.restored);
+        Assert.Equal(rig.Level.holes[1].acceptedOrganId, organ.ID);
         Assert.Equal(1f - injury, rig.Game.Health);
         Assert.Equal(0, rig.Game.RestoredOrgansNumber);
         Assert.Equal(organ.ID, rig.Game.CurrentOrgan!.ID);
@@ -135,6 +140,51 @@ public sealed class RoundTests
         Assert.Equal("Organs 0/1", rig.Screens.GameUI.organs!.text);
         Assert.False(rig.Game.GameStarted);
         rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Restart_AfterALoss_ReloadsTheSceneAtTheSameLevel_AndTheNewRoundPlays()
+    {
+        using var rig = GameRig.AtLevel(1);
+        rig.StartRound();
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.True(rig.Until(() => !rig.Player.IsShooting && rig.Game.CurrentOrgan.Alive() && !rig.Game.CurrentOrgan.Shooted, 5f));
+            rig.ShootAt(rig.Level.holes[1]);
+        }
+        Assert.True(rig.Until(() => rig.Screens.FailUI!.IsShownOrAlmost, 5f));
+        var before = rig.Game;
+
+        rig.Tap(GameRig.ButtonOf(rig.Screens.FailUI!, "Restart Button"));
+        rig.Step(2);
+
+        Assert.NotSame(before, rig.Game);
+        Assert.Equal("Level 2", rig.Screens.GameUI!.level!.text);
+        Assert.True(rig.Screens.TutoUI!.IsShownOrAlmost);
+        Assert.False(rig.Screens.FailUI!.IsShownOrAlmost);
+        rig.StartRound();
+        rig.ShootAt(rig.LitHole()!);
+        Assert.Equal("Organs 1/1", rig.Screens.GameUI!.organs!.text);
+    }
+
+    [Fact]
+    public void TheWalkingPatient_FacesTheWayItWalks_ThenTheCameraWhenItCheers()
+    {
+        using var rig = new GameRig();
+        var walker = rig.Game.patientStart!;
+        var head = walker.transform.Find("Head")!;
+        var nose = head.Find("Nose")!;
+        Assert.Equal(GameManager.PatientStartX, walker.transform.position.X);
+
+        rig.Tap(GameRig.ButtonOf(rig.Screens.TutoUI!, "Start Button"));
+        rig.Seconds(0.5f);
+        Assert.True(nose.position.X > head.position.X + 0.15f, "the patient does not face +x, the way it walks");
+
+        Assert.True(rig.Until(() => rig.Game.CurrentOrgan.Alive(), 3f));
+        rig.ShootAt(rig.LitHole()!);
+        rig.Seconds(1.2f);
+        Assert.True(walker.activeSelf);
+        Assert.True(nose.position.Z < head.position.Z - 0.15f, "the cheering patient does not face the camera");
     }
 
     [Fact]
