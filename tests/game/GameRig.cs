@@ -57,6 +57,8 @@ public sealed class GameRig : IDisposable
     /// <summary>Presses and releases a button where it is drawn on the screen.</summary>
     public void Tap(Button button)
     {
+        // A screen still playing its transition blocks input, as it does for a player.
+        Sim.StepUntil(() => !MenuManager.Instance!.IsBlocked, 240);
         Canvas.ForceUpdateCanvases();
         var r = button.GetComponent<RectTransform>()!.GetWorldRect();
         Sim.TouchDown(5, new Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
