@@ -17,6 +17,7 @@ internal static class BuildList
         new MenuExampleScene(),
         new DemoScene(),
         new OrganGalleryScene(),
+        new ScreenGalleryScene(),
     ];
 
     /// <summary>The scene lines of the help text: build index and name.</summary>

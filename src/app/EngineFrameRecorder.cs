@@ -11,6 +11,7 @@ internal sealed class EngineFrameRecorder
     private readonly float[] _totalMicros = new float[Capacity];
     private readonly long[] _allocated = new long[Capacity];
     private readonly bool[] _excluded = new bool[Capacity];
+    private readonly long[] _steadyPhaseBytes = new long[FramePhaseCount];
     private long _allocatedBefore;
 
     public EngineFrameRecorder() => _phaseMicros = new float[Capacity * _phaseCount];
@@ -37,6 +38,9 @@ internal sealed class EngineFrameRecorder
             _phaseMicros[Count * _phaseCount + p] = (float)(ms * 1000.0);
             total += ms;
         }
+        if (!excluded)
+            for (var p = 0; p < phases.Length; p++)
+                _steadyPhaseBytes[p] += timings.AllocatedBytes(phases[p]);
         _totalMicros[Count] = (float)(total * 1000.0);
         _allocated[Count] = allocated;
         _excluded[Count] = excluded;
@@ -71,6 +75,9 @@ internal sealed class EngineFrameRecorder
         }
         return (bytes, frames, allocating);
     }
+
+    /// <summary>Bytes the steady frames allocated in <paramref name="phase"/>, all together.</summary>
+    public long SteadyPhaseBytes(FramePhase phase) => _steadyPhaseBytes[(int)phase];
 
     private static double Quantile(float[] values, double quantile)
     {

@@ -16,6 +16,7 @@ internal static class HeadlessRunner
         engine.Start(buildList, firstScene);
         var frames = player != null ? Math.Min(options.Frames ?? int.MaxValue, session!.Replay.FrameCount) : autoplay.FrameLimit ?? 600;
         var recorder = options.TimingsPath == null ? null : new EngineFrameRecorder();
+        var steady = recorder == null ? null : new SteadyPlayWatch();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var finished = true;
         try
@@ -28,7 +29,7 @@ internal static class HeadlessRunner
                     autoplay.FeedTouches();
                 recorder?.BeforeTick();
                 engine.Tick(Frame);
-                recorder?.AfterTick(engine.Timings);
+                recorder?.AfterTick(engine.Timings, excluded: steady!.FrameWasLoading());
                 StartupTimeline.FirstFramePresented();
             }
         }

@@ -83,6 +83,10 @@ internal static class TimingsFile
         w.WriteNumber("bytes", bytes);
         w.WriteNumber("bytesPerFrame", frames > 0 ? Math.Round((double)bytes / frames, 2) : 0);
         w.WriteNumber("allocatingFrames", allocating);
+        w.WriteStartObject("bytesByPhase");
+        foreach (var phase in Enum.GetValues<FramePhase>())
+            w.WriteNumber(phase.ToString(), r.SteadyPhaseBytes(phase));
+        w.WriteEndObject();
         w.WriteEndObject();
         w.WriteEndObject();
     }

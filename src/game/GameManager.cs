@@ -131,7 +131,7 @@ public sealed class GameManager : MonoBehaviour
         injuryAmount = currentLevelData is { injuryAmount: > 0f } data ? data.injuryAmount : _authoredInjury;
         if (screens.GameUI is { } gameUI)
         {
-            gameUI.SetLevel(save!.RealLevelIndex + 1);
+            gameUI.SetLevel(save!.FakeLevelIndex);
             gameUI.SetOrgansNumber(restoredOrgansNumber, neededOrgansNumber);
             gameUI.SetHealth(health);
             gameUI.Show();
@@ -158,7 +158,7 @@ public sealed class GameManager : MonoBehaviour
     /// <summary>Starts the round the player is looking at: the patient walks in and the first organ's hole lights up.</summary>
     public void StarLevel()
     {
-        BrimlowSDK.Analytics?.GetLevel(save!.RealLevelIndex + 1).ProgressionStart();
+        BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionStart();
         gameStarted = true;
         Screens.TutoUI?.Hide();
         patientStart?.transform.TweenMoveX(0f, WalkInDuration).SetEase(Ease.Linear).OnComplete(TransformPatient);

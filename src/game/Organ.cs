@@ -52,7 +52,9 @@ public sealed class Organ : MonoBehaviour
             return;
         if (organRigidbody.velocity.LengthSquared() < RestSpeedSquared)
         {
-            Destroy(gameObject, 2f);
+            // The whole served instance goes, as when a hole takes it: the body alone would leave its empty root on the
+            // launcher, one more after every miss, for as long as the scene lives.
+            Destroy(transform.parent is { } instance ? instance.gameObject : gameObject, 2f);
             destroyed = true;
             GameManager.Instance?.MissedHole();
         }

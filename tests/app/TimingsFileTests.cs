@@ -22,7 +22,8 @@ public sealed class TimingsFileTests
         var phases = headless.GetProperty("phasesUs");
         foreach (var phase in Enum.GetValues<FramePhase>())
             Assert.True(phases.GetProperty(phase.ToString()).GetProperty("p99").GetDouble() >= 0);
-        Assert.Equal(120, headless.GetProperty("steadyAllocation").GetProperty("frames").GetInt32());
+        // The first frames load the first level, and do not count as steady play.
+        Assert.InRange(headless.GetProperty("steadyAllocation").GetProperty("frames").GetInt32(), 100, 119);
         Assert.True(doc.RootElement.TryGetProperty("startup", out _));
     }
 

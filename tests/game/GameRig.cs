@@ -57,6 +57,8 @@ public sealed class GameRig : IDisposable
     /// <summary>Presses and releases a button where it is drawn on the screen.</summary>
     public void Tap(Button button)
     {
+        // A screen still playing its transition blocks input, as it does for a player.
+        Sim.StepUntil(() => !MenuManager.Instance!.IsBlocked, 240);
         Canvas.ForceUpdateCanvases();
         var r = button.GetComponent<RectTransform>()!.GetWorldRect();
         Sim.TouchDown(5, new Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
@@ -121,6 +123,24 @@ public sealed class GameRig : IDisposable
         Drag(DiffFor(hole.transform.position));
         Assert.True(Until(() => organ.IsInHole || organ.destroyed || !organ.IsAlive, 10f), "the shot was never judged");
     }
+
+    /// <summary>Waits until the launcher is idle and holds a served organ grown to full size.</summary>
+    public Organ NextOrganOnTheLauncher()
+    {
+        Assert.True(Until(() => !Player.IsShooting && Game.CurrentOrgan.Alive() && !Game.CurrentOrgan.Shooted
+            && Game.CurrentOrgan.transform.parent!.localScale.X >= 1f, 5f), "no organ is waiting on the launcher");
+        return Game.CurrentOrgan!;
+    }
+
+    /// <summary>Launches an organ straight down from a point, for paths no aim makes (another hole's volume, a restored hole).</summary>
+    public static void Drop(Organ organ, Vector3 point, float speed = 1f)
+    {
+        organ.Shoot(new Vector3(0f, -speed, 0f));
+        organ.transform.position = point;
+    }
+
+    /// <summary>A little above a hole's opening: an organ dropped from there falls into its volume.</summary>
+    public static Vector3 Above(Hole hole) => hole.transform.position + new Vector3(0f, 0.3f, 0f);
 
     public void AssertNoErrors()
     {

@@ -19,7 +19,7 @@ public sealed class GameScene : SceneDefinition
     public override void Build(Scene scene)
     {
         var content = _content ?? GameContent.Shipped;
-        WorldBuilder.Build();
+        var camera = WorldBuilder.Build();
         var launcher = LauncherBuilder.Build();
         var walker = PatientBuilder.BuildWalker(ContentLoader.DefaultSkin);
 
@@ -60,7 +60,7 @@ public sealed class GameScene : SceneDefinition
             new ParticlesFeedback { particles = confetti[0] }, new ParticlesFeedback { particles = confetti[1] }, new ParticlesFeedback { particles = confetti[2] },
             new HapticsFeedback { type = HapticType.Success });
         game.failFeedbacks = Feedbacks(gameObject, "Fail", new SoundFeedback { synth = SynthSound.Fail }, new HapticsFeedback { type = HapticType.Failure });
-        game.badHoleFeedbacks = Feedbacks(gameObject, "Bad Hole", new CameraShakeFeedback { amplitude = 0.12f, duration = 0.25f });
+        game.badHoleFeedbacks = Feedbacks(gameObject, "Bad Hole", new CameraShakeFeedback { target = camera.transform, amplitude = 0.12f, duration = 0.25f });
 
         var player = new GameObject("Player Controller").AddComponent<PlayerController>();
         player.animator = launcher.Animator;

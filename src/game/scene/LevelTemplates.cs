@@ -26,33 +26,33 @@ internal static class LevelTemplates
         return sequence;
     }
 
-    private static GameLevelData Build(LevelSpec spec, Dictionary<string, GameObject> organs)
+    private static GameLevelData Build(AuthoredLevel authored, Dictionary<string, GameObject> organs)
     {
         var data = DataAsset.CreateInstance<GameLevelData>();
-        data.name = spec.Id;
-        data.SetId(spec.Id);
-        data.injuryAmount = spec.Injury;
-        foreach (var key in spec.Organs)
+        data.name = authored.Id;
+        data.SetId(authored.Id);
+        data.injuryAmount = authored.Injury;
+        foreach (var key in authored.Organs)
             data.organs.Add(organs[key]);
-        data.SetLevelTemplate(BuildTemplate(spec));
+        data.SetLevelTemplate(BuildTemplate(authored));
         return data;
     }
 
-    public static GamePrefabLevel BuildTemplate(LevelSpec spec)
+    public static GamePrefabLevel BuildTemplate(AuthoredLevel authored)
     {
-        var root = GameObject.CreateTemplate("Level " + spec.Id);
+        var root = GameObject.CreateTemplate("Level " + authored.Id);
         var level = root.AddComponent<GamePrefabLevel>();
-        var patient = PatientBuilder.BuildLying(root.transform, spec.Skin);
+        var patient = PatientBuilder.BuildLying(root.transform, authored.Skin);
         level.patient = patient;
         var skin = patient.transform.Find("Torso")?.GetComponent<MeshRenderer>()?.sharedMaterial;
-        for (var i = 0; i < spec.Holes.Count; i++)
-            level.holes.Add(BuildHole(patient.transform, spec.Holes[i], i, skin));
+        for (var i = 0; i < authored.Holes.Count; i++)
+            level.holes.Add(BuildHole(patient.transform, authored.Holes[i], i, skin));
         return level;
     }
 
-    private static Hole BuildHole(Transform patient, HoleSpec spec, int index, Material? skin)
+    private static Hole BuildHole(Transform patient, AuthoredHole authored, int index, Material? skin)
     {
-        var go = Empty($"Hole {index}", patient, new Vector3(spec.X, TableLayout.TorsoTop, spec.Z));
+        var go = Empty($"Hole {index}", patient, new Vector3(authored.X, TableLayout.TorsoTop, authored.Z));
         // The volume rises only a little above the skin: enough to catch an organ sliding in low, too little to catch
         // one flying over the hole towards another.
         var trigger = go.AddComponent<BoxCollider>();
@@ -60,7 +60,7 @@ internal static class LevelTemplates
         trigger.size = new Vector3(TableLayout.HoleHalfSize * 2f, TableLayout.HoleDepth + TableLayout.HoleReach, TableLayout.HoleHalfSize * 2f);
         trigger.center = new Vector3(0f, (TableLayout.HoleReach - TableLayout.HoleDepth) / 2f, 0f);
         var hole = go.AddComponent<Hole>();
-        hole.acceptedOrganId = spec.AcceptedOrganId;
+        hole.acceptedOrganId = authored.AcceptedOrganId;
 
         Shape("Rim", Mesh.Torus(0.2f, 0.04f), Rim, go.transform, new Vector3(0f, 0.005f, 0f));
         // The opening is a dark well: unlit, so no light falls into it.

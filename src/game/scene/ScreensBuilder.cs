@@ -1,53 +1,98 @@
 using BrimlowTools.Menus;
+using BrimlowTools.Menus.Transitions;
+using BrimlowTools.Menus.Utils;
 using Menus;
 using static UiParts;
 
 /// <summary>The menu manager with the game's five screens below it, each on its own canvas, wired to the round controller.</summary>
+/// <remarks>Backdrops cover the whole display; everything a player reads or presses sits inside the safe area.</remarks>
 internal static class ScreensBuilder
 {
     private static readonly Color Ink = new(0.1f, 0.12f, 0.18f);
-    private static readonly Color Veil = new(0.05f, 0.07f, 0.12f, 0.55f);
+    private static readonly Color Veil = new(0.05f, 0.07f, 0.12f, 0.6f);
+    private static readonly Color Card = new(0.06f, 0.08f, 0.14f, 0.55f);
     private static readonly Color Go = new(0.16f, 0.68f, 0.36f);
-    private static readonly Color Warn = new(0.85f, 0.3f, 0.25f);
+    private static readonly Color Warn = new(0.88f, 0.32f, 0.26f);
     private static readonly Color Calm = new(0.25f, 0.45f, 0.8f);
+    private static readonly Color Heart = new(0.92f, 0.16f, 0.26f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
+
+    /// <summary>How many organ dots the heads-up display has room for.</summary>
+    public const int OrganIconCount = 8;
 
     public static MenuManager Build(GameManager game)
     {
         var root = new GameObject("Menus");
         var loading = Screen<LoadingUI>(root.transform, "LoadingUI", 40, out var loadingBody);
         Panel(Stretch("Backdrop", loadingBody), new Color(0.1f, 0.14f, 0.22f), raycastTarget: true);
-        Label(At("Title", loadingBody, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(900f, 160f)), "Loading…", 96, Color.white);
-        var trackRect = At("Progress Track", loadingBody, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(700f, 40f));
+        var loadingSafe = Safe(loadingBody);
+        var logo = Label(At("Logo Heart", loadingSafe, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(300f, 300f)), "♥", 240, Heart);
+        Pops(loadingBody.gameObject, logo.transform, delay: 0f);
+        Label(At("Name", loadingSafe, new Vector2(0.5f, 0.53f), Vector2.Zero, new Vector2(900f, 140f)), "OrganShot", 110, Color.white);
+        Label(At("Title", loadingSafe, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900f, 100f)), "Loading…", 56, new Color(0.75f, 0.8f, 0.9f));
+        var trackRect = At("Progress Track", loadingSafe, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(700f, 40f));
         Panel(trackRect, new Color(1f, 1f, 1f, 0.2f), 20f);
         loading.progress = Bar(Stretch("Progress", trackRect), Color.white);
+        loading.TransitionOut = Fade(0.3f, 1f, 0f);
 
         var gameUI = Screen<GameUI>(root.transform, "GameUI", 10, out var gameBody);
-        var top = Rect("Top Bar", gameBody, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -150f), new Vector2(-80f, 220f));
-        Panel(top, new Color(1f, 1f, 1f, 0.82f), 36f);
+        var hud = Safe(gameBody);
+        var top = Rect("Top Bar", hud, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -150f), new Vector2(-80f, 220f));
+        Panel(top, new Color(1f, 1f, 1f, 0.85f), 36f);
         gameUI.level = Label(Rect("Level", top, new Vector2(0f, 0.5f), new Vector2(0.5f, 1f), new Vector2(40f, 0f), new Vector2(-40f, 0f)), "Level 1", 64, Ink, TextAnchor.MiddleLeft);
         gameUI.organs = Label(Rect("Organs", top, new Vector2(0.5f, 0.5f), new Vector2(1f, 1f), new Vector2(-40f, 0f), new Vector2(-40f, 0f)), "Organs 0/0", 64, Ink, TextAnchor.MiddleRight);
-        var healthTrack = Rect("Health Track", top, new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(0f, 10f), new Vector2(-80f, -50f));
-        Panel(healthTrack, new Color(0.3f, 0.08f, 0.1f, 0.35f), 18f);
+        var healthRow = Rect("Health Row", top, new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(0f, 10f), new Vector2(-80f, -50f));
+        Label(Rect("Health Heart", healthRow, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(30f, 0f), new Vector2(80f, 40f)), "♥", 72, Heart);
+        var healthTrack = Rect("Health Track", healthRow, Vector2.Zero, Vector2.One, new Vector2(45f, 0f), new Vector2(-90f, 0f));
+        var track = Panel(healthTrack, new Color(0.3f, 0.08f, 0.1f, 0.35f), 18f);
         gameUI.health = Bar(Stretch("Health", healthTrack), new Color(0.9f, 0.2f, 0.25f));
+        var flash = healthRow.gameObject.AddComponent<HealthFlash>();
+        flash.bar = gameUI.health;
+        flash.track = track;
+        var row = Rect("Organ Icons", hud, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(700f, 70f));
+        var icons = row.gameObject.AddComponent<OrganIcons>();
+        for (var i = 0; i < OrganIconCount; i++)
+        {
+            var dot = At("Organ Icon " + i, row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(58f, 58f));
+            icons.icons.Add(Panel(dot, Color.white, 29f));
+        }
+        gameUI.TransitionIn = MoveAndFade(new Vector2(0f, 0.15f), Vector2.Zero, 0.45f);
 
         var tuto = Screen<TutoUI>(root.transform, "TutoUI", 20, out var tutoBody);
-        var card = At("Hint Card", tutoBody, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(900f, 420f));
-        Panel(card, Veil, 40f);
-        Label(At("How", card, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(860f, 100f)), "Press, pull down to aim", 64, Color.white);
-        Label(At("How 2", card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 90f)), "drag sideways to steer", 56, Color.white);
-        Label(At("How 3", card, new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(860f, 90f)), "release to shoot into the lit hole", 48, new Color(0.7f, 1f, 0.75f));
-        Button("Start Button", tutoBody, new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(560f, 180f), "PLAY", Go, game.StarLevel);
+        var tutoSafe = Safe(tutoBody);
+        var card = At("Hint Card", tutoSafe, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900f, 330f));
+        Panel(card, Card, 40f);
+        Label(At("How", card, new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(860f, 100f)), "Press, pull down to aim", 64, Color.white);
+        Label(At("How 2", card, new Vector2(0.5f, 0.48f), Vector2.Zero, new Vector2(860f, 90f)), "drag sideways to steer", 56, Color.white);
+        Label(At("How 3", card, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(860f, 90f)), "release to shoot into the lit hole", 48, new Color(0.7f, 1f, 0.75f));
+        Hand(tutoSafe);
+        Button("Start Button", tutoSafe, new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(560f, 180f), "PLAY", Go, game.StarLevel);
+        tuto.TransitionIn = Pop(0.4f);
+        tuto.TransitionOut = Fade(0.25f, 1f, 0f);
 
         var win = Screen<WinUI>(root.transform, "WinUI", 30, out var winBody);
         Panel(Stretch("Veil", winBody), Veil, raycastTarget: true);
-        Label(At("Title", winBody, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 200f)), "Patient saved!", 110, Color.white);
-        Button("Next Button", winBody, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(560f, 180f), "NEXT", Go, game.NewLevel);
+        var winSafe = Safe(winBody);
+        Label(At("Title", winSafe, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 200f)), "Patient saved!", 110, Color.white);
+        var stars = new Transform[3];
+        for (var i = 0; i < 3; i++)
+            stars[i] = Label(At("Star " + i, winSafe, new Vector2(0.5f, 0.56f), new Vector2((i - 1) * 230f, i == 1 ? 40f : 0f),
+                new Vector2(220f, 220f)), "★", i == 1 ? 230 : 190, Gold).transform;
+        Pops(winBody.gameObject, stars);
+        Button("Next Button", winSafe, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(560f, 180f), "NEXT", Go, game.NewLevel);
+        win.TransitionIn = Pop(0.45f);
+        win.TransitionOut = Fade(0.2f, 1f, 0f);
 
         var fail = Screen<FailUI>(root.transform, "FailUI", 30, out var failBody);
         Panel(Stretch("Veil", failBody), Veil, raycastTarget: true);
-        Label(At("Title", failBody, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 200f)), "Patient lost…", 110, Color.white);
-        Button("Retry Button", failBody, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(560f, 180f), "RETRY", Warn, game.NewLevel);
-        Button("Restart Button", failBody, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(560f, 140f), "RESTART", Calm, game.ResetScene);
+        var failSafe = Safe(failBody);
+        var sad = Label(At("Sad Heart", failSafe, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(260f, 260f)), "♥", 220, new Color(0.5f, 0.52f, 0.6f));
+        Pops(failBody.gameObject, sad.transform);
+        Label(At("Title", failSafe, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 200f)), "Patient lost…", 110, Color.white);
+        Button("Retry Button", failSafe, new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(560f, 180f), "RETRY", Warn, game.NewLevel);
+        Button("Restart Button", failSafe, new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(560f, 140f), "RESTART", Calm, game.ResetScene);
+        fail.TransitionIn = MoveAndFade(new Vector2(0f, -0.1f), Vector2.Zero, 0.5f);
+        fail.TransitionOut = Fade(0.2f, 1f, 0f);
 
         var manager = root.AddComponent<MenuManager>();
         manager.SetMenuList(new MenuList(fail, gameUI, loading, tuto, win));
@@ -70,6 +115,37 @@ internal static class ScreensBuilder
         return menu;
     }
 
+    /// <summary>The screen's content box, fitted to the display's safe area.</summary>
+    private static RectTransform Safe(RectTransform body)
+    {
+        var safe = Stretch("Safe Area", body);
+        safe.pivot = Vector2.Zero;
+        safe.gameObject.AddComponent<SafeArea>().UsingAdsHeight = false;
+        return safe;
+    }
+
+    // A fingertip: a soft ring around a solid dot.
+    private static void Hand(RectTransform parent)
+    {
+        var rect = At("Tutorial Hand", parent, new Vector2(0.5f, 0.42f), new Vector2(-60f, 120f), new Vector2(150f, 150f));
+        var hand = rect.gameObject.AddComponent<TutorialHand>();
+        hand.parts.Add(Panel(Stretch("Ring", rect), new Color(1f, 1f, 1f, 0.35f), 75f));
+        hand.parts.Add(Panel(At("Tip", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f)), new Color(1f, 1f, 1f, 0.95f), 42f));
+    }
+
+    private static void Pops(GameObject owner, params Transform[] parts)
+    {
+        var pop = owner.AddComponent<PopIn>();
+        pop.parts.AddRange(parts);
+    }
+
+    private static void Pops(GameObject owner, Transform part, float delay)
+    {
+        var pop = owner.AddComponent<PopIn>();
+        pop.parts.Add(part);
+        pop.delay = delay;
+    }
+
     private static Image Bar(RectTransform rect, Color color)
     {
         var bar = Panel(rect, color, 18f);
@@ -77,5 +153,36 @@ internal static class ScreensBuilder
         bar.fillMethod = Image.FillMethod.Horizontal;
         bar.fillAmount = 1f;
         return bar;
+    }
+
+    private static Fade Fade(float duration, float from, float to)
+    {
+        var fade = DataAsset.CreateInstance<Fade>();
+        fade.Duration = duration;
+        fade.FromAlpha = from;
+        fade.ToAlpha = to;
+        return fade;
+    }
+
+    // Grows from small past its size and settles, fading in over the first part.
+    private static Pop Pop(float duration)
+    {
+        var pop = DataAsset.CreateInstance<Pop>();
+        pop.Properties.FromScale = new Vector3(0.6f);
+        pop.Properties.ScaleDuration = duration;
+        pop.Properties.ScaleCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 3.2f), new Keyframe(0.6f, 1.08f, 0f, 0f), new Keyframe(1f, 1f, 0f, 0f));
+        pop.Properties.FadeDuration = duration * 0.6f;
+        return pop;
+    }
+
+    private static MoveAndFade MoveAndFade(Vector2 from, Vector2 to, float duration)
+    {
+        var move = DataAsset.CreateInstance<MoveAndFade>();
+        move.Properties.FromPosition = from;
+        move.Properties.ToPosition = to;
+        move.Properties.MoveDuration = duration;
+        move.Properties.MoveCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        move.Properties.FadeDuration = duration * 0.7f;
+        return move;
     }
 }

@@ -7,13 +7,18 @@ public sealed class FrameTimings
 {
     private static readonly FramePhase[] AllPhases = Enum.GetValues<FramePhase>();
     private readonly double[] _milliseconds = new double[AllPhases.Length];
+    private readonly long[] _allocated = new long[AllPhases.Length];
     private long _phaseStart;
+    private long _allocatedAtStart;
 
     /// <summary>Every phase of the frame, in the order it runs.</summary>
     public ReadOnlySpan<FramePhase> Phases => AllPhases;
 
     /// <summary>How long <paramref name="phase"/> took in the last frame.</summary>
     public double this[FramePhase phase] => _milliseconds[(int)phase];
+
+    /// <summary>Bytes the main thread allocated during <paramref name="phase"/> in the last frame (steady play should show 0).</summary>
+    public long AllocatedBytes(FramePhase phase) => _allocated[(int)phase];
 
     public double TotalMilliseconds
     {
@@ -39,12 +44,19 @@ public sealed class FrameTimings
         return text.ToString();
     }
 
-    internal void Begin() => _phaseStart = Stopwatch.GetTimestamp();
+    internal void Begin()
+    {
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _phaseStart = Stopwatch.GetTimestamp();
+    }
 
     internal void End(FramePhase phase)
     {
         var now = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         _milliseconds[(int)phase] = (now - _phaseStart) * 1000.0 / Stopwatch.Frequency;
+        _allocated[(int)phase] = allocated - _allocatedAtStart;
         _phaseStart = now;
+        _allocatedAtStart = allocated;
     }
 }

@@ -73,7 +73,7 @@ public sealed class FileConfigurationConfinementTests : IDisposable
     [InlineData("/etc", "mySave", "directory")]
     [InlineData("", "../escaped", "fileName")]
     [InlineData("slots", "../../escaped", "fileName")]
-    [InlineData("", "/tmp/escaped", "fileName")]
+    [InlineData("", "/var/escaped", "fileName")]
     public void RelativeMode_PartLeadingOutOfTheDataDirectory_IsRefusedNamingTheField(string directory, string fileName, string field)
     {
         var config = new FileConfiguration(FileConfiguration.DirectoryMode.RelativeToPersistentDataPath, directory, fileName, "save");

@@ -1,0 +1,74 @@
+using BrimlowTools.Menus;
+
+/// <summary>The five screens in turn over the stage with a lying patient, each held for <see cref="FramesPerScreen"/> frames,
+/// filled with sample values: loading, the start screen over the heads-up display, the display alone, the win and the fail screen.</summary>
+/// <remarks>No round runs: the controller the screens' buttons call is never woken.</remarks>
+public sealed class ScreenGalleryScene : SceneDefinition
+{
+    public const int FramesPerScreen = 90;
+
+    public override string Name => "screens";
+
+    public override void Build(Scene scene)
+    {
+        WorldBuilder.Build();
+        var content = GameContent.Shipped;
+        var spec = content.LevelsInOrder().First();
+        var level = EngineObject.Instantiate(LevelTemplates.BuildTemplate(spec).gameObject).GetComponent<GamePrefabLevel>()!;
+        if (level.holes.Count > 0)
+            level.holes[0].ShowTargetFx();
+        var holder = new GameObject("Round (asleep)");
+        holder.SetActive(false);
+        var game = holder.AddComponent<GameManager>();
+        ScreensBuilder.Build(game);
+        new GameObject("Event System").AddComponent<EventSystem>();
+        new GameObject("Screen Tour").AddComponent<ScreenTour>();
+    }
+
+    /// <summary>Shows the next screen every <see cref="FramesPerScreen"/> frames.</summary>
+    private sealed class ScreenTour : MonoBehaviour
+    {
+        private int _frame;
+
+        protected override void Update()
+        {
+            if (_frame % FramesPerScreen == 0 && MenuManager.Instance?.MenuList is { } screens)
+                Show(screens, _frame / FramesPerScreen % 5);
+            _frame++;
+        }
+
+        private static void Show(MenuList screens, int step)
+        {
+            screens.LoadingUI!.HideImmediately();
+            screens.TutoUI!.HideImmediately();
+            screens.WinUI!.HideImmediately();
+            screens.FailUI!.HideImmediately();
+            var hud = screens.GameUI!;
+            hud.SetLevel(3);
+            hud.SetOrgansNumber(2, 5);
+            switch (step)
+            {
+                case 0:
+                    hud.HideImmediately();
+                    screens.LoadingUI.SetProgress(0.65f);
+                    screens.LoadingUI.Show();
+                    break;
+                case 1:
+                    hud.SetHealth(1f);
+                    hud.Show();
+                    screens.TutoUI.Show();
+                    break;
+                case 2:
+                    hud.SetHealth(0.5f);
+                    break;
+                case 3:
+                    screens.WinUI.Show();
+                    break;
+                default:
+                    hud.SetHealth(0f);
+                    screens.FailUI.Show();
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using BrimlowTools.Menus;
+using Menus;
+using OrganShot.Desktop;
+using Raylib_cs;
+
+namespace OrganShot.E2E.Tests;
+
+/// <summary>The game scene in a real window of this process, played with the X server's pointer as a person's mouse.</summary>
+/// <remarks>
+/// Frames run at the window's own pace with its real frame times. Waits are on observable game state with a wall-clock
+/// limit, so that a slow machine only makes a test slower. Points are in the engine's screen space (bottom-left, y up).
+/// </remarks>
+internal sealed class GameWindow : IDisposable
+{
+    private readonly DesktopHost _host;
+    private readonly UiRenderer _ui;
+    private readonly FakePointer _pointer;
+
+    public GameWindow(string dataDirectory, int width = 540, int height = 960, Rect? safeArea = null)
+    {
+        var pointer = FakePointer.Open(out var why);
+        Assert.True(pointer != null, $"the pointer cannot be driven: {why}");
+        _pointer = pointer;
+        Engine.Reset();
+        Debug.ConsoleEnabled = false;
+        Debug.StartCapture();
+        Directory.CreateDirectory(dataDirectory);
+        Application.SetPersistentDataPath(dataDirectory);
+        Screen.SetSize(width, height);
+        if (safeArea is { } area)
+            Screen.SetSafeArea(area);
+        _host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Antialiasing = false, Title = "OrganShot play test" });
+        Assert.True(_host.Open(), "the window did not open");
+        _ui = new UiRenderer();
+        _host.UiPass = _ui;
+        Engine.Current.Start([new GameScene()]);
+        Frames(2);
+    }
+
+    public GameManager Game => GameManager.Instance!;
+    public PlayerController Player => PlayerController.Instance!;
+    public MenuList Screens => MenuManager.Instance!.MenuList!;
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            _host.Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within <paramref name="seconds"/> of wall time.</summary>
+    public bool Until(Func<bool> condition, double seconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition())
+                return true;
+            _host.Frame();
+        }
+        return condition();
+    }
+
+    /// <summary>Moves the pointer to a point of the engine's screen; it may lie outside the window.</summary>
+    public void MoveTo(Vector2 screen)
+    {
+        var window = Raylib.GetWindowPosition();
+        var area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _pointer.MoveTo((int)MathF.Round(window.X + area.X + screen.X), (int)MathF.Round(window.Y + area.Y + area.Height - screen.Y));
+        // Raylib reads the pointer inside the frame's end: the next frames see it.
+        Frames(2);
+    }
+
+    public void Press()
+    {
+        _pointer.Press();
+        Frames(3);
+    }
+
+    public void Release()
+    {
+        _pointer.Release();
+        Frames(3);
+    }
+
+    /// <summary>Where a button is drawn: the middle of its rectangle.</summary>
+    public static Vector2 CentreOf(Button button)
+    {
+        Canvas.ForceUpdateCanvases();
+        var r = button.GetComponent<RectTransform>()!.GetWorldRect();
+        return new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+    }
+
+    /// <summary>Moves onto a button, presses and releases the mouse there.</summary>
+    public void Click(Button button)
+    {
+        MoveTo(CentreOf(button));
+        Press();
+        Release();
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, drags by <paramref name="diff"/> in steps and holds there (still pressed).</summary>
+    public void PressAndDrag(Vector2 from, Vector2 diff, int steps = 8)
+    {
+        MoveTo(from);
+        Press();
+        for (var i = 1; i <= steps; i++)
+            MoveTo(from + diff * (i / (float)steps));
+    }
+
+    public static Button ButtonOf(Menu screen, string name)
+    {
+        foreach (var b in screen.GetComponentsInChildren<Button>(includeInactive: true))
+            if (b.name == name)
+                return b;
+        throw new InvalidOperationException($"{screen.name} has no button '{name}'.");
+    }
+
+    public static bool Shown(Menu? menu) => menu != null && menu.State == Menu.States.Shown;
+
+    /// <summary>The hole whose marker is lit, if any.</summary>
+    public Hole? LitHole()
+    {
+        if (Game.CurrentLevel is not { } level)
+            return null;
+        foreach (var h in level.holes)
+            if (h.targetFx != null && h.targetFx.activeInHierarchy)
+                return h;
+        return null;
+    }
+
+    /// <summary>The finger offset that puts the marker on a world point, inverting the aim mappings.</summary>
+    public Vector2 DiffFor(Vector3 point)
+    {
+        var p = Player;
+        var u = (point.X - p.maxXDistance) / (p.minXDistance - p.maxXDistance);
+        var w = (point.Z - p.maxZDistance) / (p.minZDistance - p.maxZDistance);
+        return new Vector2(400f * u - 200f, 300f * w - 300f);
+    }
+
+    /// <summary>Clicks PLAY and waits until the first organ sits on the launcher.</summary>
+    public void StartRound()
+    {
+        Assert.True(Until(() => Shown(Screens.TutoUI)), "the tutorial screen never showed");
+        Click(ButtonOf(Screens.TutoUI!, "Start Button"));
+        Assert.True(Until(() => Game.GameStarted, 5), "a click on PLAY did not start the round");
+        Assert.True(Until(OrganOnLauncher), "no organ was served to the launcher");
+    }
+
+    public bool OrganOnLauncher()
+        => Game.CurrentOrgan is { } organ && organ.IsAlive && !organ.Shooted && organ.transform.parent is { } root && root.localPosition.LengthSquared() < 1e-6f;
+
+    /// <summary>Error and warning lines logged so far, but the save toolkit's line of a first launch.</summary>
+    public List<string> Complaints()
+        => Debug.CapturedLines.Where(l => l.Level is LogLevel.Error or LogLevel.Warning && !l.Message.StartsWith("[Save]", StringComparison.Ordinal))
+            .Select(l => l.Message).ToList();
+
+    /// <summary>Saves the next frame drawn, for a person to look at.</summary>
+    public void Screenshot(string path) => _host.Frame(path);
+
+    public void Dispose()
+    {
+        _pointer.Release();
+        _pointer.Dispose();
+        _ui.Dispose();
+        _host.Close();
+        Engine.Reset();
+    }
+}
