@@ -38,16 +38,16 @@ internal sealed class AutoplaySession
             Application.Quit();
     }
 
-    /// <summary>Writes the report when asked; <see cref="ExitCodes.LevelsNotDecided"/> when the levels asked for were not all decided.</summary>
+    /// <summary>Writes the report when asked; <see cref="ExitCodes.LevelsNotDecided"/> when the levels asked for were not
+    /// all decided, else <see cref="ExitCodes.ReportFailed"/> when the report asked for could not be written.</summary>
     public int Finish()
     {
-        if (_options.ReportPath is { } path)
-            RunReport.Write(path);
+        var reported = _options.ReportPath is not { } path || RunReport.Write(path);
         if (_options.Levels is { } n && GameStats.LevelsDecided < n)
         {
             Debug.LogError($"Only {GameStats.LevelsDecided} of the {n} levels asked for were decided after {Time.frameCount} frames.");
             return ExitCodes.LevelsNotDecided;
         }
-        return ExitCodes.Ok;
+        return reported ? ExitCodes.Ok : ExitCodes.ReportFailed;
     }
 }

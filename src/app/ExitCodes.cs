@@ -15,6 +15,8 @@ internal static class ExitCodes
     public const int BadContent = 2;
     /// <summary>The run ended before the levels asked for with --levels were decided.</summary>
     public const int LevelsNotDecided = 4;
+    /// <summary>The run played, but the report asked for with --report could not be written (the reason is logged).</summary>
+    public const int ReportFailed = 5;
     /// <summary>A flag was unknown or its value malformed (the usage text follows the reason).</summary>
     public const int Usage = 64;
 }

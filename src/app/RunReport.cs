@@ -5,7 +5,8 @@ namespace OrganShot.App;
 /// <summary>What a run did, written as JSON when it ends: levels won and lost, shots and their judgements, frames and seconds.</summary>
 internal static class RunReport
 {
-    public static void Write(string path)
+    /// <summary>Writes the report at <paramref name="path"/>, making its folder; false, with the path logged, when it cannot.</summary>
+    public static bool Write(string path)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -22,6 +23,18 @@ internal static class RunReport
             json.WriteNumber("seconds", Math.Round(Time.unscaledTime, 3));
             json.WriteEndObject();
         }
-        File.WriteAllBytes(path, stream.ToArray());
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, stream.ToArray());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"Could not write the run report to {path}: {e.Message}");
+            return false;
+        }
     }
 }

@@ -27,6 +27,26 @@ public sealed class AutoplayRunTests
         Assert.Equal("{\"_realLevelIndex\":4}", File.ReadAllText(Path.Combine(sim.DataDirectory, "Save.save")));
     }
 
+    [Theory]
+    [InlineData(false, 0)] // a folder that is not there yet is made
+    [InlineData(true, 5)]  // a file where the folder should be: the run plays, and says it could not report
+    public void TheReport_GoesIntoAFolderItMakes_AndOneThatCannotBeWrittenEndsWithCode5(bool blocked, int expected)
+    {
+        using var sim = new Simulation();
+        var folder = Path.Combine(sim.DataDirectory, "runs");
+        if (blocked)
+            File.WriteAllText(folder, "");
+        var report = Path.Combine(folder, "r.json");
+
+        var code = HeadlessRunner.Run(new AppOptions { Headless = true, Autoplay = true, Levels = 1, Seed = 3, ReportPath = report }, BuildList.Scenes);
+
+        Assert.Equal(expected, code);
+        if (blocked)
+            Assert.True(sim.Logged(LogLevel.Error, "Could not write the run report to " + report));
+        else
+            Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("levelsWon").GetInt32());
+    }
+
     [Fact]
     public void HeadlessRun_WithLevelsButNobodyPlaying_StopsAtItsFrameLimit_WithCode4()
     {

@@ -124,6 +124,24 @@ public sealed class GameRig : IDisposable
         Assert.True(Until(() => organ.IsInHole || organ.destroyed || !organ.IsAlive, 10f), "the shot was never judged");
     }
 
+    /// <summary>Waits until the launcher is idle and holds a served organ grown to full size.</summary>
+    public Organ NextOrganOnTheLauncher()
+    {
+        Assert.True(Until(() => !Player.IsShooting && Game.CurrentOrgan.Alive() && !Game.CurrentOrgan.Shooted
+            && Game.CurrentOrgan.transform.parent!.localScale.X >= 1f, 5f), "no organ is waiting on the launcher");
+        return Game.CurrentOrgan!;
+    }
+
+    /// <summary>Launches an organ straight down from a point, for paths no aim makes (another hole's volume, a restored hole).</summary>
+    public static void Drop(Organ organ, Vector3 point, float speed = 1f)
+    {
+        organ.Shoot(new Vector3(0f, -speed, 0f));
+        organ.transform.position = point;
+    }
+
+    /// <summary>A little above a hole's opening: an organ dropped from there falls into its volume.</summary>
+    public static Vector3 Above(Hole hole) => hole.transform.position + new Vector3(0f, 0.3f, 0f);
+
     public void AssertNoErrors()
     {
         // A first launch has no save file yet; the save toolkit says so in its own line.

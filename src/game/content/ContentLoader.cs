@@ -84,9 +84,9 @@ public static class ContentLoader
         return new Tuning(injury.Value, new AimRange(minX.Value, maxX.Value, minZ.Value, maxZ.Value));
     }
 
-    private static List<LevelSpec> ReadLevels(string folder, List<ContentProblem> problems)
+    private static List<AuthoredLevel> ReadLevels(string folder, List<ContentProblem> problems)
     {
-        var levels = new List<LevelSpec>();
+        var levels = new List<AuthoredLevel>();
         var dir = Path.Combine(folder, LevelsFolder);
         if (!Directory.Exists(dir))
         {
@@ -101,7 +101,7 @@ public static class ContentLoader
         return levels;
     }
 
-    private static LevelSpec? ReadLevel(string path, string shown, List<ContentProblem> problems)
+    private static AuthoredLevel? ReadLevel(string path, string shown, List<ContentProblem> problems)
     {
         var f = new JsonFields(shown, problems);
         using var doc = f.Open(path);
@@ -132,7 +132,7 @@ public static class ContentLoader
                 i++;
             }
         }
-        var holes = new List<HoleSpec>();
+        var holes = new List<AuthoredHole>();
         if (f.Array(root, "", "holes") is { } holeList)
         {
             var i = 0;
@@ -145,17 +145,17 @@ public static class ContentLoader
                 var z = f.Float(item, p, "z");
                 var accepted = f.Int(item, p, "acceptedOrganId");
                 if (x != null && z != null && accepted != null)
-                    holes.Add(new HoleSpec(x.Value, z.Value, accepted.Value));
+                    holes.Add(new AuthoredHole(x.Value, z.Value, accepted.Value));
             }
         }
         if (id == null)
             return null;
-        return new LevelSpec(shown, id, organs, holes, injury ?? 0f, skin ?? DefaultSkin);
+        return new AuthoredLevel(shown, id, organs, holes, injury ?? 0f, skin ?? DefaultSkin);
     }
 
     public static readonly Color DefaultSkin = new(0.95f, 0.76f, 0.64f);
 
-    private static SequenceSpec? ReadSequence(string folder, List<ContentProblem> problems)
+    private static AuthoredSequence? ReadSequence(string folder, List<ContentProblem> problems)
     {
         var f = new JsonFields(Show(SequenceFile), problems);
         using var doc = f.Open(Path.Combine(folder, SequenceFile));
@@ -179,7 +179,7 @@ public static class ContentLoader
                 i++;
             }
         }
-        return reset == null ? null : new SequenceSpec(ids, reset.Value);
+        return reset == null ? null : new AuthoredSequence(ids, reset.Value);
     }
 
     private static bool TryShape(string text, out OrganShape shape) => Enum.TryParse(text, ignoreCase: true, out shape) && Enum.IsDefined(shape) && !char.IsDigit(text[0]);

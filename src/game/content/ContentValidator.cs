@@ -53,7 +53,7 @@ internal static class ContentValidator
     }
 
 
-    private static void CheckLevel(GameContent content, LevelSpec level, List<ContentProblem> problems)
+    private static void CheckLevel(GameContent content, AuthoredLevel level, List<ContentProblem> problems)
     {
         void Problem(string field, string why) => problems.Add(new ContentProblem(level.File, field, why));
 
@@ -97,7 +97,7 @@ internal static class ContentValidator
 
     /// <summary>The ideal shot at hole i must not pass through the volume of a hole that is still open when it flies
     /// (a later target or a decoy): an organ aimed right would be judged by the wrong hole on the way.</summary>
-    private static void CheckArc(LevelSpec level, int i, OrganKind organ, Action<string, string> problem)
+    private static void CheckArc(AuthoredLevel level, int i, OrganKind organ, Action<string, string> problem)
     {
         var target = new Vector3(level.Holes[i].X, TableLayout.TorsoTop + 0.01f, level.Holes[i].Z);
         var from = TableLayout.LaunchPoint;

@@ -1,7 +1,7 @@
 /// <summary>Everything authored in the content folder, read and checked: organ kinds, tuning, levels and their order.</summary>
 public sealed class GameContent
 {
-    public GameContent(IReadOnlyList<OrganKind> organs, Tuning tuning, IReadOnlyList<LevelSpec> levels, SequenceSpec sequence)
+    public GameContent(IReadOnlyList<OrganKind> organs, Tuning tuning, IReadOnlyList<AuthoredLevel> levels, AuthoredSequence sequence)
     {
         Organs = organs;
         Tuning = tuning;
@@ -13,8 +13,8 @@ public sealed class GameContent
     public Tuning Tuning { get; }
 
     /// <summary>Every level file, in file-name order.</summary>
-    public IReadOnlyList<LevelSpec> Levels { get; }
-    public SequenceSpec Sequence { get; }
+    public IReadOnlyList<AuthoredLevel> Levels { get; }
+    public AuthoredSequence Sequence { get; }
 
     public OrganKind? FindOrgan(string key)
     {
@@ -32,7 +32,7 @@ public sealed class GameContent
         return null;
     }
 
-    public LevelSpec? FindLevel(string id)
+    public AuthoredLevel? FindLevel(string id)
     {
         foreach (var l in Levels)
             if (string.Equals(l.Id, id, StringComparison.Ordinal))
@@ -41,7 +41,7 @@ public sealed class GameContent
     }
 
     /// <summary>The levels in play order, as the sequence lists them.</summary>
-    public IEnumerable<LevelSpec> LevelsInOrder()
+    public IEnumerable<AuthoredLevel> LevelsInOrder()
     {
         foreach (var id in Sequence.Levels)
             yield return FindLevel(id)!;

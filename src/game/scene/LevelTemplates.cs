@@ -26,7 +26,7 @@ internal static class LevelTemplates
         return sequence;
     }
 
-    private static GameLevelData Build(LevelSpec authored, Dictionary<string, GameObject> organs)
+    private static GameLevelData Build(AuthoredLevel authored, Dictionary<string, GameObject> organs)
     {
         var data = DataAsset.CreateInstance<GameLevelData>();
         data.name = authored.Id;
@@ -38,7 +38,7 @@ internal static class LevelTemplates
         return data;
     }
 
-    public static GamePrefabLevel BuildTemplate(LevelSpec authored)
+    public static GamePrefabLevel BuildTemplate(AuthoredLevel authored)
     {
         var root = GameObject.CreateTemplate("Level " + authored.Id);
         var level = root.AddComponent<GamePrefabLevel>();
@@ -50,7 +50,7 @@ internal static class LevelTemplates
         return level;
     }
 
-    private static Hole BuildHole(Transform patient, HoleSpec authored, int index, Material? skin)
+    private static Hole BuildHole(Transform patient, AuthoredHole authored, int index, Material? skin)
     {
         var go = Empty($"Hole {index}", patient, new Vector3(authored.X, TableLayout.TorsoTop, authored.Z));
         // The volume rises only a little above the skin: enough to catch an organ sliding in low, too little to catch

@@ -111,13 +111,23 @@ public sealed class AimingTests
         var organ = rig.Game.CurrentOrgan!;
 
         Press(rig, new Vector2(120f, 40f));
+        var marker = rig.Player.shootTarget!;
+        var arc = rig.Player.trajectory!;
+        var at = marker.position;
+        var points = new Vector3[arc.positionCount];
+        arc.GetPositions(points);
+        Assert.True(points.Length >= 2);
         rig.Sim.TouchUp(0);
         rig.Seconds(1f);
 
         Assert.False(organ.Shooted);
         Assert.False(rig.Player.IsShooting);
-        Assert.True(rig.Player.shootTarget!.gameObject.activeSelf);
-        Assert.True(rig.Player.trajectory!.enabled);
+        Assert.True(marker.gameObject.activeSelf);
+        Assert.Equal(at, marker.position);
+        Assert.True(arc.enabled);
+        var after = new Vector3[arc.positionCount];
+        arc.GetPositions(after);
+        Assert.Equal(points, after);
     }
 
     [Fact]

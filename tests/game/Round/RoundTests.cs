@@ -103,17 +103,72 @@ public sealed class RoundTests
         rig.Step();
         Assert.True(rig.Game.GameFinished);
 
-        Assert.True(rig.Until(() => rig.Screens.FailUI!.IsShownOrAlmost, 5f));
+        rig.Seconds(3.8f);
+        Assert.False(rig.Screens.FailUI!.IsShownOrAlmost);
+        Assert.True(rig.Until(() => rig.Screens.FailUI!.IsShownOrAlmost, 0.5f));
         Assert.False(rig.Screens.WinUI!.IsShownOrAlmost);
         Assert.Equal(1, GameStats.LevelsLost);
         Assert.False(File.Exists(rig.SavePath) && File.ReadAllText(rig.SavePath) != "{\"_realLevelIndex\":1}");
 
+        // The organ served after the losing hole still waits on the launcher; the next load removes it.
+        var left = rig.Game.CurrentOrgan!;
+        var leftRoot = left.transform.parent!.gameObject;
+        Assert.True(left.IsAlive && !left.Shooted);
+
         rig.Tap(GameRig.ButtonOf(rig.Screens.FailUI!, "Retry Button"));
+        Assert.False(leftRoot.IsAlive);
+        Assert.Equal(0, rig.Game.organShootTransform!.childCount);
         Assert.Equal("Level 2", rig.Screens.GameUI!.level!.text);
         Assert.Equal("level-02", LevelManager.Instance!.ActiveLevelData!.Id);
         Assert.Equal(1f, rig.Game.Health);
         Assert.False(rig.Screens.FailUI!.IsShownOrAlmost);
         Assert.True(rig.Screens.TutoUI!.IsShownOrAlmost);
+    }
+
+    [Fact]
+    public void AShotReleasedAfterTheLoss_IsStillJudged_ButStartsNoSecondEndSequence()
+    {
+        using var rig = GameRig.AtLevel(1); // level 2: the brain's lit hole, and a decoy
+        rig.StartRound();
+        var lit = rig.Level.holes[0];
+        var decoy = rig.Level.holes[1];
+        for (var i = 0; i < 3; i++)
+        {
+            rig.NextOrganOnTheLauncher();
+            rig.ShootAt(decoy);
+        }
+        var losing = rig.NextOrganOnTheLauncher();
+
+        // The finger is down and aiming at the lit hole when the last of the health goes.
+        var diff = rig.DiffFor(lit.transform.position);
+        rig.Sim.TouchDown(0, GameRig.AimStart);
+        rig.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            rig.Sim.TouchMove(0, GameRig.AimStart + diff * (i / 8f));
+            rig.Step();
+        }
+        GameRig.Drop(losing, GameRig.Above(decoy));
+        Assert.True(rig.Until(() => rig.Game.GameFinished, 2f), "the round was not lost");
+        Assert.Equal(0f, rig.Game.Health);
+        var late = rig.NextOrganOnTheLauncher();
+        rig.Step(30);
+        rig.Sim.TouchUp(0);
+        rig.Step();
+
+        Assert.True(rig.Until(() => late.IsInHole, 3f), "the late shot was not judged");
+        Assert.True(lit.restored);
+        Assert.Equal(1, rig.Game.RestoredOrgansNumber);
+        Assert.Equal("Organs 1/1", rig.Screens.GameUI!.organs!.text);
+        Assert.True(rig.Until(() => rig.Screens.FailUI!.IsShownOrAlmost, 5f));
+        rig.Seconds(6f);
+        Assert.False(rig.Screens.WinUI!.IsShownOrAlmost);
+        Assert.Equal("{\"_realLevelIndex\":1}", File.ReadAllText(rig.SavePath));
+        Assert.Equal(0, GameStats.LevelsWon);
+        Assert.Equal(1, GameStats.LevelsLost);
+        var analytics = File.ReadAllText(Path.Combine(rig.Sim.DataDirectory, "analytics.jsonl"));
+        Assert.DoesNotContain("progression_complete", analytics);
+        Assert.Single(analytics.Split('\n'), l => l.Contains("\"kind\":\"progression_fail\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -124,9 +179,19 @@ public sealed class RoundTests
         rig.ShootAt(rig.LitHole()!);
         rig.Step();
         Assert.True(rig.Game.GameFinished);
-        Assert.False(File.Exists(rig.SavePath));
+        var walker = rig.Game.patientStart!;
 
-        Assert.True(rig.Until(() => rig.Screens.WinUI!.IsShownOrAlmost, 6f));
+        // 1 s on, the lying patient turns into the cheering one; 4 s later the progress is saved and the screen shown.
+        rig.Seconds(0.85f);
+        Assert.False(walker.activeSelf);
+        Assert.True(rig.Level.Patient!.gameObject.activeSelf);
+        rig.Seconds(0.3f);
+        Assert.True(walker.activeSelf);
+        Assert.False(rig.Level.Patient!.gameObject.activeSelf);
+        rig.Seconds(3.6f);
+        Assert.False(File.Exists(rig.SavePath));
+        Assert.False(rig.Screens.WinUI!.IsShownOrAlmost);
+        Assert.True(rig.Until(() => rig.Screens.WinUI!.IsShownOrAlmost, 0.5f));
         Assert.Equal("{\"_realLevelIndex\":1}", File.ReadAllText(rig.SavePath));
         // Analytics carry the number the player sees: a start, a pass, and two time events for level 1.
         var analytics = File.ReadAllLines(Path.Combine(rig.Sim.DataDirectory, "analytics.jsonl")).Where(l => l.Contains("\"service\":\"analytics\"", StringComparison.Ordinal)).ToList();

@@ -1,2 +1,2 @@
 /// <summary>The authored level order: levels by id, and the first position of the tail that repeats after the last.</summary>
-public sealed record SequenceSpec(IReadOnlyList<string> Levels, int ResetIndex);
+public sealed record AuthoredSequence(IReadOnlyList<string> Levels, int ResetIndex);
