@@ -112,6 +112,9 @@ internal sealed class Destroyer
                     c.MarkDestroyed();
             g.MarkDestroyed();
         }
+        // Whatever still points at a destroyed object (a record of a past level, say) keeps that object only, not its subtree.
+        foreach (var g in all)
+            g.transform.ReleaseChildrenRaw();
     }
 
     private void DestroyComponent(Component c)

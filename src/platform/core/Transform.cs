@@ -296,6 +296,14 @@ public class Transform : Component
 
     internal void ClearParentRaw() => _parent = null;
 
+    /// <summary>Lets go of the children of a destroyed transform, so a stale reference to it no longer holds its whole subtree.</summary>
+    internal void ReleaseChildrenRaw()
+    {
+        for (var i = 0; i < _children.Count; i++)
+            _children[i]._parent = null;
+        _children.Clear();
+    }
+
     internal void CopyLocalPoseFrom(Transform other)
     {
         _localPosition = other._localPosition;

@@ -77,4 +77,40 @@ public sealed class DestructionTests : IDisposable
         public Action? Probe;
         protected override void LateUpdate() => Probe?.Invoke();
     }
+
+    [Fact]
+    public void DestroyedObject_HeldByAStaleReference_DoesNotKeepItsSubtreeAlive()
+    {
+        GameObject root = null!;
+        var grandchild = BuildThreeDeep(out root);
+        _sim.Step();
+
+        EngineObject.Destroy(root);
+        _sim.Step();
+
+        Assert.False(root.IsAlive);
+        Assert.Equal(0, root.transform.childCount);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // The stale reference to the root is still held here; what was below it is garbage.
+        Assert.False(grandchild.TryGetTarget(out _), "the grandchild of a destroyed root is still reachable from it");
+        GC.KeepAlive(root);
+    }
+
+    // Made apart, so that no local of the test holds the lower levels.
+    private WeakReference<GameObject> BuildThreeDeep(out GameObject root)
+    {
+        GameObject made = null!, deepest = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            made = new GameObject("root");
+            var child = new GameObject("child");
+            child.transform.SetParent(made.transform);
+            deepest = new GameObject("grandchild");
+            deepest.transform.SetParent(child.transform);
+        });
+        root = made;
+        return new WeakReference<GameObject>(deepest);
+    }
 }
