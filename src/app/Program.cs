@@ -134,7 +134,7 @@ try
     var played = autoplay.Finish();
     if (code != DesktopHost.ExitOk)
         return code;
-    return recorded ? played : 1;
+    return recorded ? played : ExitCodes.ReplayFailed;
 }
 finally
 {
