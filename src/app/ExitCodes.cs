@@ -7,6 +7,8 @@ internal static class ExitCodes
 {
     public const int Ok = DesktopHost.ExitOk;
     public const int WindowFailed = DesktopHost.ExitWindowFailed;
+    /// <summary>The run went wrong after it started: the --record file could not be written, or a replay diverged.</summary>
+    public const int ReplayFailed = 1;
     /// <summary>Something the run needs is not there: a display, or the data directory asked for.</summary>
     public const int NoDisplay = DesktopHost.ExitNoDisplay;
     public const int NoDataDirectory = 2;

@@ -43,6 +43,6 @@ internal static class HeadlessRunner
             TimingsFile.Write(options.TimingsPath!, null, recorder, clock.Elapsed.TotalSeconds);
         Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:F1} s simulated, {Time.time:F1} s of game time).");
         var played = autoplay.Finish();
-        return finished ? played : 1;
+        return finished ? played : ExitCodes.ReplayFailed;
     }
 }

@@ -55,22 +55,10 @@ if (!contentLoaded)
 }
 
 // Paths the user named are resolved against the folder the game was started from, before anything else runs.
-if (!TryFullPath("--timings", options.TimingsPath, out var timingsPath) || !TryFullPath("--draw-list", options.DrawListPath, out var drawListPath))
+if (!TryFullPath("--timings", options.TimingsPath, out var timingsPath) || !TryFullPath("--draw-list", options.DrawListPath, out var drawListPath)
+    || !TryFullPath("--screenshot", options.ScreenshotPath, out var screenshotPath))
     return ExitCodes.Usage;
 options = options with { TimingsPath = timingsPath };
-string? screenshotPath = null;
-if (options.ScreenshotPath != null)
-{
-    try
-    {
-        screenshotPath = Path.GetFullPath(options.ScreenshotPath);
-    }
-    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-    {
-        Console.Error.WriteLine($"--screenshot '{options.ScreenshotPath}' is not a usable path ({e.Message}).");
-        return ExitCodes.Usage;
-    }
-}
 var dataDirectory = options.DataDirectory;
 if (options.ReplayPath != null)
 {
@@ -134,7 +122,7 @@ try
     var played = autoplay.Finish();
     if (code != DesktopHost.ExitOk)
         return code;
-    return recorded ? played : 1;
+    return recorded ? played : ExitCodes.ReplayFailed;
 }
 finally
 {

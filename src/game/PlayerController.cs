@@ -49,6 +49,11 @@ public sealed class PlayerController : MonoBehaviour
     private TouchMoveAction? _onDown;
     private TouchMoveAction? _onHeld;
     private TouchMoveAction? _onUp;
+    // The swing's callbacks, bound once: a release makes no delegates.
+    private Func<float>? _getSwing;
+    private Action<float>? _setSwing;
+    private Action? _onSwingForward;
+    private Action? _endSwing;
     private float _swingValue;
     private bool _launchedThisSwing;
     private bool _subscribed;
@@ -198,12 +203,16 @@ public sealed class PlayerController : MonoBehaviour
         _isAiming = false;
         _launchedThisSwing = false;
         _swingValue = animator != null ? animator.GetFloat(Swing) : _shootLoad + 0.5f;
-        var forward = Tween.To(GetSwing, SetSwing, 0.5f - _shootLoad, 0.6f).SetEase(Ease.InOutQuart).OnUpdate(OnSwingForward);
-        var back = Tween.To(GetSwing, SetSwing, 0.5f, 0.8f).SetEase(Ease.InQuart);
+        _getSwing ??= GetSwing;
+        _setSwing ??= SetSwing;
+        _onSwingForward ??= OnSwingForward;
+        _endSwing ??= EndSwing;
+        var forward = Tween.To(_getSwing, _setSwing, 0.5f - _shootLoad, 0.6f).SetEase(Ease.InOutQuart).OnUpdate(_onSwingForward);
+        var back = Tween.To(_getSwing, _setSwing, 0.5f, 0.8f).SetEase(Ease.InQuart);
         Tween.Sequence()
             .Insert(0f, forward)
             .Insert(1.5f, back)
-            .OnComplete(EndSwing)
+            .OnComplete(_endSwing)
             .SetTarget(this);
     }
 

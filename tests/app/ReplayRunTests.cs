@@ -49,6 +49,18 @@ public sealed class ReplayRunTests : IDisposable
     }
 
     [Fact]
+    public void RecordingThatCannotBeWritten_ExitsOne_AndSaysWhere()
+    {
+        File.WriteAllText(In("file"), "");
+        var path = In("file/demo.replay");
+
+        var run = AppProcess.Run("--headless", "--frames", "3", "--data-dir", In("rec"), "--record", path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"The replay could not be written to {path}", run.Errors);
+    }
+
+    [Fact]
     public void ReplayOfAnotherAppVersion_IsRefusedWithExitTwo()
     {
         var path = Rewrite(RecordDemo(), appVersion: "9.9.9");

@@ -43,19 +43,30 @@ internal static class LauncherBuilder
         Shape("Tray Post", Mesh.Cylinder(0.05f, trayHeight, 12), metal, tray.transform, new Vector3(0f, -trayHeight / 2f, 0f));
         var spawner = Empty("Organ Spawner", tray.transform, new Vector3(0f, 0.2f, 0f));
 
-        var marker = Shape("Target Marker", Mesh.Torus(0.2f, 0.03f), Glow(new Color(1f, 1f, 1f), new Color(0.6f, 0.6f, 0.6f), "Marker"), null,
-            new Vector3(0f, 1f, 0f));
+        // A flat ring lying on the surface around a bright centre, over a faint disc.
+        var marker = Empty("Target Marker", null, new Vector3(0f, 1f, 0f));
+        var ring = Shape("Target Ring", Mesh.Torus(0.2f, 0.03f), Glow(new Color(1f, 1f, 1f), new Color(0.6f, 0.6f, 0.6f), "Marker"), marker.transform, Vector3.Zero);
+        ring.transform.localScale = new Vector3(1f, 0.35f, 1f);
+        Shape("Target Disc", Mesh.Cylinder(0.2f, 0.004f, 32), new Material(new Color(1f, 1f, 1f, 0.28f), "Marker Disc") { unlit = true }, marker.transform, Vector3.Zero);
         Shape("Target Dot", Mesh.Cylinder(0.05f, 0.01f), Glow(new Color(1f, 0.9f, 0.3f), new Color(0.5f, 0.4f, 0.1f), "Marker Dot"), marker.transform, Vector3.Zero);
+        marker.AddComponent<Spin>().degreesPerSecond = 120f;
         marker.SetActive(false);
 
         var arcObject = new GameObject("Trajectory");
         var arc = arcObject.AddComponent<LineRenderer>();
-        arc.startWidth = 0.06f;
-        arc.endWidth = 0.03f;
-        arc.startColor = new Color(1f, 1f, 1f, 0.95f);
-        arc.endColor = new Color(1f, 0.9f, 0.3f, 0.9f);
+        // Tapered and fading: broad and bright at the launcher, thin and faint where it meets the marker.
+        arc.startWidth = 0.1f;
+        arc.endWidth = 0.02f;
+        arc.startColor = new Color(1f, 1f, 1f, 0.85f);
+        arc.endColor = new Color(1f, 0.85f, 0.3f, 0.15f);
         arc.positionCount = 0;
         arc.enabled = false;
+        var beads = arcObject.AddComponent<ArcDots>();
+        beads.arc = arc;
+        var bead = Glow(new Color(1f, 0.95f, 0.7f), new Color(0.8f, 0.7f, 0.3f), "Arc Bead");
+        var beadMesh = Mesh.Sphere(0.5f, 12);
+        for (var i = 0; i < 10; i++)
+            beads.dots.Add(Shape("Arc Bead " + i, beadMesh, bead, arcObject.transform, Vector3.Zero).transform);
         return new Parts(animator, launch.transform, body, spawner.transform, marker.transform, arc);
     }
 

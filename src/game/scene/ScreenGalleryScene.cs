@@ -13,8 +13,8 @@ public sealed class ScreenGalleryScene : SceneDefinition
     {
         WorldBuilder.Build();
         var content = GameContent.Shipped;
-        var spec = content.LevelsInOrder().First();
-        var level = EngineObject.Instantiate(LevelTemplates.BuildTemplate(spec).gameObject).GetComponent<GamePrefabLevel>()!;
+        var firstLevel = content.LevelsInOrder().First();
+        var level = EngineObject.Instantiate(LevelTemplates.BuildTemplate(firstLevel).gameObject).GetComponent<GamePrefabLevel>()!;
         if (level.holes.Count > 0)
             level.holes[0].ShowTargetFx();
         var holder = new GameObject("Round (asleep)");

@@ -12,7 +12,8 @@ namespace OrganShot.Platform;
 /// Timed sequences stop when the object is deactivated or the behaviour destroyed, not when it is disabled; one started
 /// on an inactive object or from the OnDisable or OnDestroy of a behaviour being destroyed does nothing.
 /// Re-entrancy: a callback that switches its own object off (or back on) is seen by the rest of the pass; each
-/// behaviour's turn checks the object and its own enabled flag as they stand when it is reached.
+/// behaviour's turn checks the object and its own enabled flag as they stand when it is reached. A behaviour switched on
+/// or added while its object is being destroyed is neither woken nor enabled.
 /// </remarks>
 public abstract partial class Behaviour : Component
 {
@@ -34,7 +35,8 @@ public abstract partial class Behaviour : Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            if (!Woken || !IsAlive || !gameObject.activeInHierarchy)
+            // An object on its way out takes no new OnEnable (an OnDisable of its destruction may switch a sibling on).
+            if (!Woken || !IsAlive || IsBeingDestroyed || gameObject.IsBeingDestroyed || !gameObject.activeInHierarchy)
                 return;
             if (value)
                 Engine.Current.Lifecycle.Enable(this);

@@ -138,7 +138,10 @@ public sealed class Engine
     }
 
     /// <summary>Registers <paramref name="system"/> to run in <paramref name="phase"/> of every frame, after the engine's own work there.</summary>
-    /// <remarks>Lower <paramref name="order"/> runs first; equal orders run in registration order. Registering twice is ignored.</remarks>
+    /// <remarks>
+    /// Lower <paramref name="order"/> runs first; equal orders run in registration order. Registering twice is ignored.
+    /// A system registered from inside a pass of <paramref name="phase"/> first runs at the next pass.
+    /// </remarks>
     public void AddSystem(FramePhase phase, IFrameSystem system, int order = 0) => _frameSystems.Add(phase, system, order);
 
     /// <summary>Takes <paramref name="system"/> out of <paramref name="phase"/>; safe from inside a running pass.</summary>

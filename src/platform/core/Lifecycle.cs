@@ -68,7 +68,7 @@ internal sealed class Lifecycle
             _batch.Add(component);
             return;
         }
-        if (component.gameObject.activeInHierarchy)
+        if (IsLive(component.gameObject))
             Wake(component);
     }
 

@@ -258,6 +258,7 @@ public class Transform : Component
             rotation = worldRot;
             position = worldPos;
         }
+        SceneChanges.Bump();
         MarkChanged();
         if (go.Scene != null)
             GameObject.RaiseParentChanged(go);
@@ -328,7 +329,10 @@ public class Transform : Component
 
     private void MarkChanged()
     {
-        SceneChanges.Bump();
+        // Only rectangles feed the UI layout (a root canvas is driven to the screen wherever its parents are), so the 3D
+        // world moving every frame does not make the layout stale.
+        if (this is RectTransform)
+            SceneChanges.Bump();
         MarkChangedBelow();
     }
 

@@ -3,8 +3,9 @@ namespace OrganShot.Platform;
 /// <summary>Keeps the canvases of one engine: lays them out, lists their graphics in draw order and finds what lies under a point.</summary>
 /// <remarks>
 /// The layout pass runs once per frame after LateUpdate, so rectangles follow the screen size and their parents. A raycast
-/// or the host asking for the draw list lays out again only when something changed since (a transform, the hierarchy,
-/// activation, components, a group, canvas or scaler setting, the screen size); otherwise it reuses the frame's layout. Root canvases draw in ascending sorting order, ties in the order they were enabled;
+/// or the host asking for the draw list lays out again only when something changed since (a rectangle transform, the
+/// hierarchy, activation, components, a group, canvas or scaler setting, the screen size); otherwise it reuses the frame's
+/// layout, however much the 3D world moves. Root canvases draw in ascending sorting order, ties in the order they were enabled;
 /// inside a canvas, parents draw before children and siblings in order. Raycasts walk the same list from the top down.
 /// </remarks>
 internal sealed class UiSystem : IFrameSystem

@@ -65,6 +65,46 @@ public sealed class DestructionTests : IDisposable
         Assert.True(rec.gameObject.IsAlive);
     }
 
+    /// <summary>Switches on another behaviour of its object, or adds one, when it is switched off (a fallback taking over).</summary>
+    private sealed class HandsOver : CallRecorder
+    {
+        public bool AddsOne;
+
+        protected override void OnDisable()
+        {
+            base.OnDisable();
+            if (AddsOne)
+                gameObject.AddComponent<CallRecorder>();
+            else
+                gameObject.GetComponents<CallRecorder>()[^1].enabled = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BehaviourSwitchedOnOrAddedByAnOnDisableOfADestruction_IsNeitherWokenNorEnabled(bool addsOne)
+    {
+        GameObject go = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            go = new GameObject("a");
+            go.AddComponent<HandsOver>().AddsOne = addsOne;
+            if (!addsOne)
+                go.AddComponent<CallRecorder>().enabled = false;
+        });
+        _sim.Step();
+        CallRecorder.Calls.Clear();
+
+        EngineObject.Destroy(go);
+        _sim.Step();
+
+        // The switched-off one was woken with the scene, so it hears OnDestroy; the added one was never woken.
+        var expected = addsOne ? new[] { "a.OnDisable", "a.OnDestroy" } : new[] { "a.OnDisable", "a.OnDestroy", "a.OnDestroy" };
+        Assert.Equal(expected, CallRecorder.Calls.Where(c => !c.EndsWith("Update")));
+        Assert.False(go.IsAlive);
+    }
+
     [Fact]
     public void Alive_TreatsNullAsDead()
     {

@@ -79,6 +79,43 @@ public sealed class FramePhaseTests : IDisposable
         Assert.False(_sim.Engine.RemoveSystem(FramePhase.Tweens, self));
     }
 
+    [Theory]
+    [InlineData(-1)] // sorted before the running system
+    [InlineData(0)] // a tie: after it
+    [InlineData(1)] // after it
+    public void SystemAddedDuringAPass_JoinsFromTheNextPass_InItsPlace_AndNoSystemRunsTwice(int order)
+    {
+        _sim.LoadScene("s", _ => { });
+        var added = new Probe("added", _calls);
+        var adding = new Probe("adding", _calls, () => _sim.Engine.AddSystem(FramePhase.Update, added, order));
+        _sim.Engine.AddSystem(FramePhase.Update, adding);
+        _sim.Engine.AddSystem(FramePhase.Update, new Probe("other", _calls), order: 5);
+
+        _sim.Step();
+        Assert.Equal(new[] { "adding:Update", "other:Update" }, _calls);
+        _calls.Clear();
+        _sim.Step();
+
+        Assert.Equal(order < 0 ? new[] { "added:Update", "adding:Update", "other:Update" } : new[] { "adding:Update", "added:Update", "other:Update" }, _calls);
+    }
+
+    [Fact]
+    public void SystemThatRemovesAndAddsItselfDuringItsPass_RunsOncePerFrame()
+    {
+        _sim.LoadScene("s", _ => { });
+        Probe self = null!;
+        self = new Probe("self", _calls, () =>
+        {
+            _sim.Engine.RemoveSystem(FramePhase.Update, self);
+            _sim.Engine.AddSystem(FramePhase.Update, self);
+        });
+        _sim.Engine.AddSystem(FramePhase.Update, self);
+
+        _sim.Step(2);
+
+        Assert.Equal(new[] { "self:Update", "self:Update" }, _calls);
+    }
+
     [Fact]
     public void FrameTimings_NameEveryPhase()
     {

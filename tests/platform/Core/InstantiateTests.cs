@@ -202,6 +202,69 @@ public sealed class InstantiateTests : IDisposable
         Assert.Same(organ.transform, rig.links[0].target);
     }
 
+    private interface IMarker;
+
+    private sealed class Marker : Behaviour, IMarker;
+
+    private abstract class RigBase : Behaviour
+    {
+        private Transform? _baseTarget;
+        public Transform? BaseTarget { get => _baseTarget; set => _baseTarget = value; }
+    }
+
+    [Serializable]
+    private class RecordBase
+    {
+        private Transform? _target;
+        public Transform? Target { get => _target; set => _target = value; }
+    }
+
+    [Serializable]
+    private sealed class DerivedRecord : RecordBase;
+
+    private sealed class DeepRig : RigBase
+    {
+        public List<List<Transform>> nested = new();
+        public Transform[][] jagged = [];
+        public Transform[,] grid = new Transform[2, 2];
+        public Link? maybe;
+        public IMarker? marker;
+        public DerivedRecord record = new();
+    }
+
+    [Fact]
+    public void Instantiate_RemapsThroughNestedContainers_EveryArrayRank_AndPrivateFieldsOfBaseClasses()
+    {
+        _sim.LoadScene("s", _ => { });
+        var template = GameObject.CreateTemplate("Rig");
+        var part = GameObject.CreateTemplate("Part");
+        part.transform.SetParent(template.transform);
+        var marker = part.AddComponent<Marker>();
+        var rig = template.AddComponent<DeepRig>();
+        var t = part.transform;
+        rig.BaseTarget = t;
+        rig.nested.Add([t]);
+        rig.jagged = [[t]];
+        rig.grid[1, 0] = t;
+        rig.maybe = new Link { target = t };
+        rig.marker = marker;
+        rig.record.Target = t;
+
+        var copy = EngineObject.Instantiate(rig);
+        var copied = copy.transform.GetChild(0);
+
+        Assert.Same(copied, copy.BaseTarget);
+        Assert.Same(copied, copy.nested[0][0]);
+        Assert.Same(copied, copy.jagged[0][0]);
+        Assert.Same(copied, copy.grid[1, 0]);
+        Assert.Null(copy.grid[0, 0]);
+        Assert.NotSame(rig.grid, copy.grid);
+        Assert.Same(copied, copy.maybe!.Value.target);
+        Assert.Same(copied.GetComponent<Marker>(), copy.marker);
+        Assert.Same(copied, copy.record.Target);
+        Assert.Same(t, rig.grid[1, 0]);
+    }
+
     [Fact]
     public void PlainClassFields_AreShared_WithOneWarningNamingTheField_MarkedOnesSilently()
     {

@@ -28,9 +28,22 @@ public sealed class LayoutOncePerFrameTests : IDisposable
         public void RunPhase(FramePhase phase) => rt.anchoredPosition += new Vector2(300, 0);
     }
 
-    [Fact]
-    public void FingerDown_RaycastUiPassAndHost_LayOutOncePerFrame()
+    /// <summary>Turns its object a little every frame, as the game's animated world does.</summary>
+    private sealed class Spinner : Behaviour
     {
+        protected override void Update() => transform.Rotate(new Vector3(0f, 3f, 0f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the world moves every frame: a falling body and a spinning object, none of them UI
+    public void FingerDown_RaycastUiPassAndHost_LayOutOncePerFrame(bool worldMoves)
+    {
+        if (worldMoves)
+        {
+            new GameObject("ball", typeof(Rigidbody), typeof(SphereCollider));
+            new GameObject("patient", typeof(Spinner));
+        }
         var probe = new PointerProbe();
         _sim.Engine.AddSystem(FramePhase.Input, probe);
         _sim.TouchDown(0, new Vector2(270, 480));

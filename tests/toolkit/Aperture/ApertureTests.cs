@@ -145,6 +145,8 @@ public sealed class ApertureTests
         var rig = Rig(sim, Preset("Loose", p => p.mode = Aperture.Mode.Broke));
         sim.Step();
         var start = rig.transform.position;
+        // The shake is a random walk; a fixed seed keeps a run from wandering back near its start by chance.
+        OrganShot.Platform.Random.InitState(17);
 
         rig.Shake(1f, 10f);
         sim.Step(30);

@@ -45,6 +45,24 @@ public sealed class UnreadableSaveTests : IDisposable
         Assert.Equal("third {", File.ReadAllText(SavePath + ".unreadable.3"));
     }
 
+    [Fact]
+    public void Load_SameUnreadableSaveOnEveryRun_IsKeptOnce_AndSaidWhere()
+    {
+        // A player who never wins again keeps the broken file: each run reads the same bytes.
+        File.WriteAllText(SavePath, "{\"_realLevelIndex\":12,\"pad\":\"ab");
+        for (var run = 0; run < 3; run++)
+        {
+            _sim.Restart();
+            Assert.False(LevelRecord.Create("Save").Load());
+        }
+        File.WriteAllText(SavePath, "{\"_realLevelIndex\":12,\"pad\":\"abc");
+        Assert.False(LevelRecord.Create("Save").Load());
+
+        Assert.Equal(new[] { SavePath + ".unreadable", SavePath + ".unreadable.2" },
+            Directory.GetFiles(_sim.DataDirectory, "Save.save.unreadable*").Order());
+        Assert.True(_sim.Logged(LogLevel.Warning, $"its bytes are already kept in {SavePath}.unreadable."));
+    }
+
     [Theory]
     [InlineData(SerializationManager.MaxFileBytes + 1)]
     [InlineData((2L << 30) + 1)]

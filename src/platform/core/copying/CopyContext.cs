@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace OrganShot.Platform;
 
@@ -88,10 +89,8 @@ internal sealed class CopyContext
     {
         if (type.IsValueType || typeof(MemberInfo).IsAssignableFrom(type) || type.IsDefined(typeof(SharedOnCopyAttribute), inherit: true))
             return static (_, value, _) => value;
-        if (type.IsSZArray)
-            return Generic(nameof(CopyArray), type.GetElementType()!);
         if (type.IsArray)
-            return static (_, value, _) => ((Array)value).Clone();
+            return Generic(nameof(CopyArray), type.GetElementType()!);
         if (type.IsGenericType)
         {
             var definition = type.GetGenericTypeDefinition();
@@ -136,14 +135,15 @@ internal sealed class CopyContext
         return copy;
     }
 
+    // Any rank: the elements of an array lie in one block, whatever its dimensions.
     private static object CopyArray<TElement>(CopyContext context, object value, int fieldId)
     {
-        var source = (TElement[])value;
+        var copy = (Array)((Array)value).Clone();
         if (ElementKind<TElement>.IsPlain)
-            return source.Clone();
-        var copy = new TElement[source.Length];
-        for (var i = 0; i < source.Length; i++)
-            copy[i] = context.CopyElement(source[i], fieldId);
+            return copy;
+        var elements = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, TElement>(ref MemoryMarshal.GetArrayDataReference(copy)), copy.Length);
+        for (var i = 0; i < elements.Length; i++)
+            elements[i] = context.CopyElement(elements[i], fieldId);
         return copy;
     }
 

@@ -20,8 +20,9 @@ public static class BoundedFile
         while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length))) > 0)
         {
             buffer.Write(chunk, 0, read);
+            // A file that grew or a device without end: its stated length says nothing, so none is named.
             if (buffer.Length > maxBytes)
-                throw TooLarge(stream.CanSeek ? stream.Length : buffer.Length, maxBytes);
+                throw new InvalidDataException($"the file holds more than the {maxBytes} bytes allowed");
         }
         return buffer.ToArray();
     }
