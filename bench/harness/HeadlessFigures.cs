@@ -6,26 +6,44 @@ namespace OrganShot.Bench.Harness;
 internal static class HeadlessFigures
 {
     private const int Levels = 10;
+    private const int Runs = 5;
 
     public static void Run(Programs p)
     {
-        var data = Path.Combine(p.Scratch, "headless-data");
-        if (Directory.Exists(data))
-            Directory.Delete(data, recursive: true);
-        Directory.CreateDirectory(data);
-        var timingsPath = Path.Combine(p.Scratch, "headless-timings.json");
-        var run = new ChildRun
+        // The same run several times, each from a new player: the one with the median frame rate is shown.
+        var runs = new List<(double Fps, byte[] Timings)>();
+        ChildRun? failed = null;
+        for (var i = 0; i < Runs && failed == null; i++)
         {
-            Program = p.Game,
-            Arguments = ["--headless", "--autoplay", "--levels", $"{Levels}", "--seed", "1", "--data-dir", data, "--timings", timingsPath],
-        }.Run();
-        Figure.Heading($"1. headless autoplay of {Levels} levels");
-        if (run.ExitCode != 0 || !File.Exists(timingsPath))
+            var data = Path.Combine(p.Scratch, "headless-data");
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+            Directory.CreateDirectory(data);
+            var timingsPath = Path.Combine(p.Scratch, "headless-timings.json");
+            File.Delete(timingsPath);
+            var run = new ChildRun
+            {
+                Program = p.Game,
+                Arguments = ["--headless", "--autoplay", "--levels", $"{Levels}", "--seed", "1", "--data-dir", data, "--timings", timingsPath],
+            }.Run();
+            if (run.ExitCode != 0 || !File.Exists(timingsPath))
+            {
+                failed = run;
+                break;
+            }
+            var bytes = File.ReadAllBytes(timingsPath);
+            using var one = JsonDocument.Parse(bytes);
+            runs.Add((one.RootElement.GetProperty("headless").GetProperty("framesPerSecond").GetDouble(), bytes));
+        }
+        Figure.Heading($"1. headless autoplay of {Levels} levels (the median of {Runs} runs by frame rate)");
+        if (failed != null)
         {
-            Figure.Note($"not measured: the game exited with {run.ExitCode} ({string.Join(" | ", run.Output.TakeLast(2))})");
+            Figure.Note($"not measured: the game exited with {failed.ExitCode} ({string.Join(" | ", failed.Output.TakeLast(2))})");
             return;
         }
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(timingsPath));
+        runs.Sort((a, b) => a.Fps.CompareTo(b.Fps));
+        Figure.Note($"frames per second of the runs: {string.Join(", ", runs.Select(r => Figure.Format(r.Fps, "0")))}");
+        using var doc = JsonDocument.Parse(runs[runs.Count / 2].Timings);
         var h = doc.RootElement.GetProperty("headless");
         var engine = h.GetProperty("engineUs");
         Figure.AtLeast("frames per second", h.GetProperty("framesPerSecond").GetDouble(), "", 5_000);
