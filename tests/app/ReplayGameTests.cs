@@ -28,8 +28,8 @@ public sealed partial class ReplayGameTests : IDisposable
 
     private Outcome RecordBot(string replay, int levels)
     {
-        var run = AppProcess.Run("--headless", "--autoplay", "--levels", levels.ToString(), "--seed", "5",
-            "--data-dir", In("rec"), "--report", In("rec.json"), "--record", replay);
+        var run = AppProcess.Run(["--headless", "--autoplay", "--levels", levels.ToString(), "--seed", "5",
+            "--data-dir", In("rec"), "--report", In("rec.json"), "--record", replay]);
         Assert.True(run.ExitCode == 0, run.All);
         return Read(run, "rec");
     }
@@ -45,7 +45,7 @@ public sealed partial class ReplayGameTests : IDisposable
 
         var runs = new AppProcess.Result[10];
         Parallel.For(0, runs.Length, i =>
-            runs[i] = AppProcess.Run("--headless", "--replay", replay, "--data-dir", In($"play{i}"), "--report", In($"play{i}.json")));
+            runs[i] = AppProcess.Run(["--headless", "--replay", replay, "--data-dir", In($"play{i}"), "--report", In($"play{i}.json")]));
 
         for (var i = 0; i < runs.Length; i++)
         {
@@ -65,8 +65,8 @@ public sealed partial class ReplayGameTests : IDisposable
         CopyFolder(AppContext.BaseDirectory, copy);
         File.AppendAllText(Path.Combine(copy, "content", "levels", "level-01.json"), "\n");
 
-        var sameBuild = AppProcess.Run("--headless", "--replay", replay, "--data-dir", In("same"));
-        var changed = AppProcess.RunFrom(copy, "--headless", "--replay", replay, "--data-dir", In("changed"));
+        var sameBuild = AppProcess.Run(["--headless", "--replay", replay, "--data-dir", In("same")]);
+        var changed = AppProcess.Run(["--headless", "--replay", replay, "--data-dir", In("changed")], directory: copy);
 
         Assert.True(sameBuild.ExitCode == 0, sameBuild.All);
         Assert.Equal(2, changed.ExitCode);
@@ -92,7 +92,7 @@ public sealed partial class ReplayGameTests : IDisposable
         var damaged = In("damaged.replay");
         File.WriteAllBytes(damaged, bytes);
 
-        var run = AppProcess.Run("--headless", "--replay", damaged, "--data-dir", In("play"));
+        var run = AppProcess.Run(["--headless", "--replay", damaged, "--data-dir", In("play")]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{damaged}: frame {frame} is corrupt (checksum mismatch).", run.Errors);

@@ -62,7 +62,7 @@ public sealed class BrokenContentTests : IDisposable
     private AppProcess.Result RunCopy()
     {
         var data = Path.Combine(_root, "data");
-        return AppProcess.RunFrom(_root, "--headless", "--frames", "30", "--data-dir", data);
+        return AppProcess.Run(["--headless", "--frames", "30", "--data-dir", data], directory: _root);
     }
 
     public static TheoryData<string, string, string, string> Breakages() => new()
