@@ -62,7 +62,7 @@ public sealed partial class ReplayGameTests : IDisposable
         RecordBot(replay, levels: 1);
         // A copy of the build whose first level's file differs by one byte at its end (still the same level to read).
         var copy = In("build");
-        CopyFolder(AppContext.BaseDirectory, copy);
+        Folder.Copy(AppContext.BaseDirectory, copy);
         File.AppendAllText(Path.Combine(copy, "content", "levels", "level-01.json"), "\n");
 
         var sameBuild = AppProcess.Run(["--headless", "--replay", replay, "--data-dir", In("same")]);
@@ -96,14 +96,5 @@ public sealed partial class ReplayGameTests : IDisposable
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{damaged}: frame {frame} is corrupt (checksum mismatch).", run.Errors);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

@@ -35,7 +35,7 @@ public sealed class BrokenContentTests : IDisposable
         {
             var name = Path.GetFileName(dir);
             if (name == "content")
-                CopyTree(dir, Path.Combine(to, name));
+                Folder.Copy(dir, Path.Combine(to, name));
             else
                 LinkTree(dir, Path.Combine(to, name));
         }
@@ -48,15 +48,6 @@ public sealed class BrokenContentTests : IDisposable
             else
                 File.CreateSymbolicLink(Path.Combine(to, name), file);
         }
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var dir in Directory.GetDirectories(from))
-            CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
     }
 
     private AppProcess.Result RunCopy()
