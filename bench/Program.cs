@@ -28,7 +28,7 @@ public static class Program
                 StartupComparison.Run(Programs.FromArguments(rest), pairs: 7);
                 return 0;
             case "window":
-                WindowComparison.Run(Programs.FromArguments(rest), rounds: 3, frames: 600);
+                WindowComparison.Run(Programs.FromArguments(rest), rounds: 5, frames: 600);
                 return 0;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -18,6 +18,8 @@ internal sealed class ChildRun
     public double SpanMilliseconds { get; private set; }
     public int ExitCode { get; private set; }
     public long PeakResidentKilobytes { get; private set; }
+    /// <summary>Processor time the program used, user and system, all its threads (with peak memory only).</summary>
+    public double CpuSeconds { get; private set; }
     public List<string> Output { get; } = new();
 
     public ChildRun Run()
@@ -32,7 +34,7 @@ internal sealed class ChildRun
         };
         if (rssFile != null)
         {
-            foreach (var a in new[] { "-f", "%M", "-o", rssFile, Program })
+            foreach (var a in new[] { "-f", "%M %U %S", "-o", rssFile, Program })
                 info.ArgumentList.Add(a);
         }
         foreach (var a in Arguments)
@@ -62,8 +64,10 @@ internal sealed class ChildRun
         ExitCode = process.ExitCode;
         if (rssFile != null)
         {
-            var text = File.ReadAllLines(rssFile).LastOrDefault(l => l.Length > 0 && char.IsDigit(l[0])) ?? "0";
-            PeakResidentKilobytes = long.Parse(text.Trim(), CultureInfo.InvariantCulture);
+            var text = File.ReadAllLines(rssFile).LastOrDefault(l => l.Length > 0 && char.IsDigit(l[0])) ?? "0 0 0";
+            var parts = text.Trim().Split(' ');
+            PeakResidentKilobytes = long.Parse(parts[0], CultureInfo.InvariantCulture);
+            CpuSeconds = double.Parse(parts[1], CultureInfo.InvariantCulture) + double.Parse(parts[2], CultureInfo.InvariantCulture);
             File.Delete(rssFile);
         }
         return this;

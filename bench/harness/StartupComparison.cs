@@ -48,6 +48,8 @@ internal static class StartupComparison
         Figure.Info("bare Raylib-cs window, median", Stats.Median(bare), "ms", "0.0");
         Figure.AtMost("ratio game / bare, median of pairs", Stats.Median(ratios), "", 1.15);
         Figure.Note($"spread of the pairs' ratios {Figure.Format(ratios.Min())}..{Figure.Format(ratios.Max())}; game {Figure.Format(game.Min(), "0")}..{Figure.Format(game.Max(), "0")} ms, bare {Figure.Format(bare.Min(), "0")}..{Figure.Format(bare.Max(), "0")} ms");
+        if (_crashes > 0)
+            Figure.Note($"{_crashes} launches died before their first frame (native window code) and were made again");
         Figure.Note("where the game's start-up goes (median ms; sections nest, each counts its own time):");
         Figure.Info("  runtime start (process start to Main)", Stats.Median(runtime), "ms", "0.0");
         foreach (var (name, values) in sections.OrderByDescending(s => Stats.Median(s.Value)))
@@ -56,24 +58,43 @@ internal static class StartupComparison
 
     private static double Game(Programs p, string data, string timingsPath)
     {
-        var run = new ChildRun
+        var run = Retry(() => new ChildRun
         {
             Program = p.Game,
             Arguments = ["--frames", "1", "--data-dir", data, "--timings", timingsPath],
             Marker = GameMarker,
-        }.Run();
+        }.Run());
         return run.SpanMilliseconds;
     }
 
     private static double Bare(Programs p)
     {
-        var run = new ChildRun
+        var run = Retry(() => new ChildRun
         {
             Program = p.Bare,
             Arguments = ["startup", $"{Programs.Width}", $"{Programs.Height}", Programs.Title],
             Marker = BareMarker,
-        }.Run();
+        }.Run());
         return run.SpanMilliseconds;
+    }
+
+    /// <summary>Launches that died in native window code before their first frame and were made again.</summary>
+    private static int _crashes;
+
+    // A launch that dies in the native window code before its first frame (no marker line) measures nothing: once more.
+    private static ChildRun Retry(Func<ChildRun> run)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return run();
+            }
+            catch (InvalidOperationException) when (attempt < 2)
+            {
+                _crashes++;
+            }
+        }
     }
 
     private static void ReadTimeline(string path, double outside, List<double> runtime, Dictionary<string, List<double>> sections)

@@ -45,9 +45,32 @@ internal static class PatientBuilder
         var controller = new AnimatorController("Walking Patient");
         controller.AddParameter(WinTrigger, AnimatorControllerParameterType.Trigger);
         controller.AddState(WalkingInjured, AnimatorClips.WalkCycle(WalkingInjured, period: 0.8f, limp: 0.7f));
-        var cheer = controller.AddState("Cheer", AnimatorClips.Cheer());
+        var cheer = controller.AddState("Cheer", CheerAndHop());
         controller.AddAnyStateTransition(cheer).AddCondition(AnimatorConditionMode.If, 0f, WinTrigger);
         return controller;
+    }
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var axis = Vector3.Cross(from, to);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        return axis.LengthSquared() < 1e-8f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
+    }
+
+    /// <summary>Arms up and waving, and the whole figure hopping for joy on every wave.</summary>
+    private static AnimationClip CheerAndHop(float period = 0.6f, float height = 0.16f)
+    {
+        var clip = AnimatorClips.Cheer(period: period);
+        // Every part rises from its own rest height, so the figure leaves the ground in one piece.
+        foreach (var (part, rest) in new[] { ("Gown", 1.15f), ("Head", 1.72f), (AnimatorClips.LeftLeg, 0.78f), (AnimatorClips.RightLeg, 0.78f),
+                     (AnimatorClips.LeftArm, 1.48f), (AnimatorClips.RightArm, 1.48f) })
+        {
+            var slope = 4f * height / period;
+            var hop = new AnimationCurve(new Keyframe(0f, rest, slope, slope), new Keyframe(period / 2f, rest + height, 0f, 0f),
+                new Keyframe(period, rest, -slope, slope)) { preWrapMode = WrapMode.Loop, postWrapMode = WrapMode.Loop };
+            clip.SetCurve(part, AnimatedProperty.PositionY, hop);
+        }
+        return clip;
     }
 
     /// <summary>The lying patient of a level template: torso, head and limbs with colliders on the "Patient" layer.</summary>
@@ -69,6 +92,19 @@ internal static class PatientBuilder
         var head = Shape("Head", Mesh.Sphere(0.3f), skin, root.transform, new Vector3(0f, TableLayout.TableTop + 0.42f, TableLayout.TorsoFarZ + 0.4f));
         head.AddComponent<SphereCollider>().radius = 0.3f;
         SetLayer(head, "Patient");
+        // A sleeping face turned up to the lamp, and a cap; looks only, nothing here collides.
+        Shape("Left Eye", Mesh.Sphere(0.045f), Color.black, head.transform, new Vector3(-0.1f, 0.25f, -0.12f)).transform.localScale = new Vector3(1.4f, 0.4f, 0.6f);
+        Shape("Right Eye", Mesh.Sphere(0.045f), Color.black, head.transform, new Vector3(0.1f, 0.25f, -0.12f)).transform.localScale = new Vector3(1.4f, 0.4f, 0.6f);
+        Shape("Nose", Mesh.Sphere(0.06f), skin, head.transform, new Vector3(0f, 0.3f, -0.02f));
+        Shape("Cap", Mesh.Sphere(0.31f), Gown, head.transform, new Vector3(0f, 0.02f, 0.09f)).transform.localScale = new Vector3(1f, 0.9f, 0.85f);
+        // Arms along the body from the shoulders down to the hands; the hands are the limbs' targets and jump on their own.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var shoulder = new Vector3(side * 0.74f, TableLayout.TableTop + 0.2f, TableLayout.TorsoFarZ - 0.35f);
+            var hand = new Vector3(side * 0.82f, TableLayout.TableTop + 0.12f, 2.0f);
+            var arm = Shape(side < 0 ? "Left Arm" : "Right Arm", Mesh.Capsule(0.1f, Vector3.Distance(shoulder, hand) + 0.2f), skin, root.transform, (shoulder + hand) / 2f);
+            arm.transform.rotation = FromTo(Vector3.UnitY, Vector3.Normalize(hand - shoulder));
+        }
         foreach (var (name, x, z) in new[] { ("Left Hand", -0.82f, 2.0f), ("Right Hand", 0.82f, 2.0f), ("Left Foot", -0.3f, -0.1f), ("Right Foot", 0.3f, -0.1f) })
         {
             var limb = Shape(name, Mesh.Sphere(0.12f), skin, root.transform, new Vector3(x, TableLayout.TableTop + 0.12f, z));

@@ -48,7 +48,8 @@ public sealed class StageDirector : MonoBehaviour
             _fade = MathF.Min(1f, _fade + Time.unscaledDeltaTime / ThemeFade);
             Apply(_fade);
         }
-        var won = game.GameFinished && game.RestoredOrgansNumber >= game.NeededOrgansNumber;
+        // A late shot can still restore the last organ after the loss; the round stays lost, so health decides too.
+        var won = game.GameFinished && game.RestoredOrgansNumber >= game.NeededOrgansNumber && game.Health > 0f;
         if (won != _winShot && Aperture.Instance is { } rig)
         {
             _winShot = won;

@@ -163,6 +163,8 @@ public sealed class RoundTests
         Assert.True(rig.Until(() => rig.Screens.FailUI!.IsShownOrAlmost, 5f));
         rig.Seconds(6f);
         Assert.False(rig.Screens.WinUI!.IsShownOrAlmost);
+        // Nor does the stage play a win: the camera keeps the play view over the lost round.
+        Assert.Equal(StageDirector.PlayPreset, BrimlowTools.Aperture.Scripts.Aperture.Instance!.settings!.name);
         Assert.Equal("{\"_realLevelIndex\":1}", File.ReadAllText(rig.SavePath));
         Assert.Equal(0, GameStats.LevelsWon);
         Assert.Equal(1, GameStats.LevelsLost);
