@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using static OrganShot.Tests.ReplayLayout;
 
 namespace OrganShot.App.Tests;
 
@@ -27,8 +28,8 @@ public sealed partial class ReplayGameTests : IDisposable
 
     private Outcome RecordBot(string replay, int levels)
     {
-        var run = AppProcess.Run("--headless", "--autoplay", "--levels", levels.ToString(), "--seed", "5",
-            "--data-dir", In("rec"), "--report", In("rec.json"), "--record", replay);
+        var run = AppProcess.Run(["--headless", "--autoplay", "--levels", levels.ToString(), "--seed", "5",
+            "--data-dir", In("rec"), "--report", In("rec.json"), "--record", replay]);
         Assert.True(run.ExitCode == 0, run.All);
         return Read(run, "rec");
     }
@@ -44,7 +45,7 @@ public sealed partial class ReplayGameTests : IDisposable
 
         var runs = new AppProcess.Result[10];
         Parallel.For(0, runs.Length, i =>
-            runs[i] = AppProcess.Run("--headless", "--replay", replay, "--data-dir", In($"play{i}"), "--report", In($"play{i}.json")));
+            runs[i] = AppProcess.Run(["--headless", "--replay", replay, "--data-dir", In($"play{i}"), "--report", In($"play{i}.json")]));
 
         for (var i = 0; i < runs.Length; i++)
         {
@@ -61,11 +62,11 @@ public sealed partial class ReplayGameTests : IDisposable
         RecordBot(replay, levels: 1);
         // A copy of the build whose first level's file differs by one byte at its end (still the same level to read).
         var copy = In("build");
-        CopyFolder(AppContext.BaseDirectory, copy);
+        Folder.Copy(AppContext.BaseDirectory, copy);
         File.AppendAllText(Path.Combine(copy, "content", "levels", "level-01.json"), "\n");
 
-        var sameBuild = AppProcess.Run("--headless", "--replay", replay, "--data-dir", In("same"));
-        var changed = AppProcess.RunFrom(copy, "--headless", "--replay", replay, "--data-dir", In("changed"));
+        var sameBuild = AppProcess.Run(["--headless", "--replay", replay, "--data-dir", In("same")]);
+        var changed = AppProcess.Run(["--headless", "--replay", replay, "--data-dir", In("changed")], directory: copy);
 
         Assert.True(sameBuild.ExitCode == 0, sameBuild.All);
         Assert.Equal(2, changed.ExitCode);
@@ -91,43 +92,9 @@ public sealed partial class ReplayGameTests : IDisposable
         var damaged = In("damaged.replay");
         File.WriteAllBytes(damaged, bytes);
 
-        var run = AppProcess.Run("--headless", "--replay", damaged, "--data-dir", In("play"));
+        var run = AppProcess.Run(["--headless", "--replay", damaged, "--data-dir", In("play")]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{damaged}: frame {frame} is corrupt (checksum mismatch).", run.Errors);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-    }
-
-    /// <summary>Walks a replay file's records to the byte where frame <paramref name="frame"/> (from 1) starts.</summary>
-    private static int FrameStart(byte[] bytes, int frame)
-    {
-        var pos = 8 + 2;
-        pos += 2 + BitConverter.ToUInt16(bytes, pos);
-        pos += 4;
-        pos += 1 + bytes[pos];
-        pos += 4;
-        var arguments = BitConverter.ToUInt16(bytes, pos);
-        pos += 2;
-        for (var i = 0; i < arguments; i++)
-            pos += 2 + BitConverter.ToUInt16(bytes, pos);
-        var files = BitConverter.ToUInt16(bytes, pos);
-        pos += 2;
-        for (var i = 0; i < files; i++)
-        {
-            pos += 2 + BitConverter.ToUInt16(bytes, pos);
-            pos += 4 + BitConverter.ToInt32(bytes, pos);
-        }
-        pos += 4;
-        for (var f = 1; f < frame; f++)
-            pos += 1 + 4 + bytes[pos] * 41 + 4;
-        return pos;
     }
 }

@@ -14,7 +14,7 @@ public sealed class ReplayRunTests : IDisposable
     private string RecordDemo(int frames = 30)
     {
         var path = In("demo.replay");
-        var run = AppProcess.Run("--headless", "--frames", frames.ToString(), "--data-dir", In("rec"), "--record", path);
+        var run = AppProcess.Run(["--headless", "--frames", frames.ToString(), "--data-dir", In("rec"), "--record", path]);
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Contains($"Replay of {frames} frames written to {path}", run.Output);
         return path;
@@ -38,7 +38,7 @@ public sealed class ReplayRunTests : IDisposable
         File.WriteAllText(Path.Combine(Directory.CreateDirectory(In("rec")).FullName, "prefs.json"), "{\"SessionCount\":4}");
         var path = RecordDemo();
 
-        var run = AppProcess.Run("--headless", "--replay", path, "--data-dir", In("play"));
+        var run = AppProcess.Run(["--headless", "--replay", path, "--data-dir", In("play")]);
 
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Contains("Replayed 30 of 30 frames.", run.Output);
@@ -54,7 +54,7 @@ public sealed class ReplayRunTests : IDisposable
         File.WriteAllText(In("file"), "");
         var path = In("file/demo.replay");
 
-        var run = AppProcess.Run("--headless", "--frames", "3", "--data-dir", In("rec"), "--record", path);
+        var run = AppProcess.Run(["--headless", "--frames", "3", "--data-dir", In("rec"), "--record", path]);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains($"The replay could not be written to {path}", run.Errors);
@@ -65,7 +65,7 @@ public sealed class ReplayRunTests : IDisposable
     {
         var path = Rewrite(RecordDemo(), appVersion: "9.9.9");
 
-        var run = AppProcess.Run("--headless", "--replay", path, "--data-dir", In("play"));
+        var run = AppProcess.Run(["--headless", "--replay", path, "--data-dir", In("play")]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{path}: recorded with OrganShot 9.9.9, this is ", run.Errors);
@@ -77,7 +77,7 @@ public sealed class ReplayRunTests : IDisposable
     {
         var path = Rewrite(RecordDemo(), contentHash: new string('0', 64));
 
-        var run = AppProcess.Run("--headless", "--replay", path, "--data-dir", In("play"));
+        var run = AppProcess.Run(["--headless", "--replay", path, "--data-dir", In("play")]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{path}: recorded against other content (content hash 000000000000, this content's is ", run.Errors);
@@ -92,7 +92,7 @@ public sealed class ReplayRunTests : IDisposable
         var path = In("corrupt.replay");
         File.WriteAllBytes(path, bytes);
 
-        var run = AppProcess.Run("--headless", "--replay", path, "--data-dir", In("play"));
+        var run = AppProcess.Run(["--headless", "--replay", path, "--data-dir", In("play")]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{path}: frame 27 is corrupt (checksum mismatch).", run.Errors);
@@ -105,7 +105,7 @@ public sealed class ReplayRunTests : IDisposable
         var path = In("cut.replay");
         File.WriteAllBytes(path, bytes[..^(9 + 9 * 10 + 2)]);
 
-        var run = AppProcess.Run("--headless", "--replay", path, "--data-dir", In("play"));
+        var run = AppProcess.Run(["--headless", "--replay", path, "--data-dir", In("play")]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{path}: truncated in frame 20 (the file ends inside it).", run.Errors);
@@ -118,7 +118,7 @@ public sealed class ReplayRunTests : IDisposable
         var data = Directory.CreateDirectory(In("mine")).FullName;
         File.WriteAllText(Path.Combine(data, "Save.save"), "my progress");
 
-        var run = AppProcess.Run("--headless", "--replay", path, "--data-dir", data);
+        var run = AppProcess.Run(["--headless", "--replay", path, "--data-dir", data]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--replay needs an empty data directory", run.Errors);
@@ -130,13 +130,13 @@ public sealed class ReplayRunTests : IDisposable
     public void Replay_PlaysWithTheRecordedFlags_AndRefusesNewOnes()
     {
         var path = In("flags.replay");
-        var rec = AppProcess.Run("--headless", "--width", "360", "--frames", "12", "--height", "640", "--data-dir", In("rec"), "--record", path);
+        var rec = AppProcess.Run(["--headless", "--width", "360", "--frames", "12", "--height", "640", "--data-dir", In("rec"), "--record", path]);
         Assert.True(rec.ExitCode == 0, rec.All);
         Assert.Equal(["--width", "360", "--height", "640"], ReplayFile.Load(path).RunArguments);
         Assert.Equal((360, 640), ReplayFile.Load(path).GetScreen(12));
 
-        var play = AppProcess.Run("--headless", "--replay", path, "--data-dir", In("play"));
-        var mixed = AppProcess.Run("--headless", "--replay", path, "--width", "720", "--data-dir", In("play2"));
+        var play = AppProcess.Run(["--headless", "--replay", path, "--data-dir", In("play")]);
+        var mixed = AppProcess.Run(["--headless", "--replay", path, "--width", "720", "--data-dir", In("play2")]);
 
         Assert.True(play.ExitCode == 0, play.All);
         Assert.Contains("Replaying 12 frames, seed ", play.Output);

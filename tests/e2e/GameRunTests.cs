@@ -33,7 +33,7 @@ public sealed class GameRunTests : IDisposable
     {
         // A copy of the built game whose content has two faults.
         var game = Path.Combine(_dir, "game");
-        Copy(AppContext.BaseDirectory, game);
+        Folder.Copy(AppContext.BaseDirectory, game);
         var level = Path.Combine(game, "content", "levels", "level-01.json");
         File.WriteAllText(level, File.ReadAllText(level).Replace("\"acceptedOrganId\": 1", "\"acceptedOrganId\": 99"));
         var second = Path.Combine(game, "content", "levels", "level-02.json");
@@ -46,14 +46,5 @@ public sealed class GameRunTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("content/levels/level-01.json: holes[0].acceptedOrganId: 99 matches no organ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("content/levels/level-02.json: organs[0]: \"spleen\" is an unknown organ kind", StringComparison.Ordinal));
         Assert.DoesNotContain(game, run.Errors);
-    }
-
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from))
-            Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 }

@@ -130,13 +130,7 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>The finger offset that puts the marker on a world point, inverting the aim mappings.</summary>
-    public Vector2 DiffFor(Vector3 point)
-    {
-        var p = Player;
-        var u = (point.X - p.maxXDistance) / (p.minXDistance - p.maxXDistance);
-        var w = (point.Z - p.maxZDistance) / (p.minZDistance - p.maxZDistance);
-        return new Vector2(400f * u - 200f, 300f * w - 300f);
-    }
+    public Vector2 DiffFor(Vector3 point) => AimInverse.DiffFor(Player, point);
 
     /// <summary>Clicks PLAY and waits until the first organ sits on the launcher.</summary>
     public void StartRound()

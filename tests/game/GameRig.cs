@@ -93,13 +93,7 @@ public sealed class GameRig : IDisposable
     }
 
     /// <summary>The finger offset that puts the marker on a world point, inverting the aim mappings.</summary>
-    public Vector2 DiffFor(Vector3 point)
-    {
-        var p = Player;
-        var u = (point.X - p.maxXDistance) / (p.minXDistance - p.maxXDistance);
-        var w = (point.Z - p.maxZDistance) / (p.minZDistance - p.maxZDistance);
-        return new Vector2(400f * u - 200f, 300f * w - 300f);
-    }
+    public Vector2 DiffFor(Vector3 point) => AimInverse.DiffFor(Player, point);
 
     /// <summary>Presses, drags to <paramref name="diff"/> over a few frames, holds for <paramref name="holdFrames"/>, releases.</summary>
     public void Drag(Vector2 diff, int holdFrames = 40, int moveFrames = 8)

@@ -144,22 +144,8 @@ internal sealed class DrawListWriter
     {
         w.WriteStartObject();
         w.WriteString("name", mesh.name);
-        w.WriteStartArray("vertices");
-        foreach (var v in mesh.vertices)
-        {
-            w.WriteNumberValue(v.X);
-            w.WriteNumberValue(v.Y);
-            w.WriteNumberValue(v.Z);
-        }
-        w.WriteEndArray();
-        w.WriteStartArray("normals");
-        foreach (var n in mesh.normals)
-        {
-            w.WriteNumberValue(n.X);
-            w.WriteNumberValue(n.Y);
-            w.WriteNumberValue(n.Z);
-        }
-        w.WriteEndArray();
+        WriteVectors(w, "vertices", mesh.vertices);
+        WriteVectors(w, "normals", mesh.normals);
         // Indices as uploaded: each triangle's winding flipped (see the mesh cache).
         var t = mesh.triangles;
         w.WriteStartArray("indices");
@@ -186,6 +172,19 @@ internal sealed class DrawListWriter
         w.WriteStartArray(name);
         foreach (var v in values)
             w.WriteNumberValue(v);
+        w.WriteEndArray();
+    }
+
+    // Vectors flattened to x, y, z, x, y, z, ...
+    private static void WriteVectors(Utf8JsonWriter w, string name, ReadOnlySpan<Vector3> vectors)
+    {
+        w.WriteStartArray(name);
+        foreach (var v in vectors)
+        {
+            w.WriteNumberValue(v.X);
+            w.WriteNumberValue(v.Y);
+            w.WriteNumberValue(v.Z);
+        }
         w.WriteEndArray();
     }
 

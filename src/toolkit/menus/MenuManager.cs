@@ -121,32 +121,11 @@ public class MenuManager : Singleton<MenuManager>
         menusInList.Remove(menu);
     }
 
-    public List<Menu> DisplayedMenus()
-    {
-        var result = new List<Menu>();
-        foreach (var menu in menusInList)
-            if (menu.IsDisplayed)
-                result.Add(menu);
-        return result;
-    }
+    public List<Menu> DisplayedMenus() => menusInList.FindAll(m => m.IsDisplayed);
 
-    public List<Menu> ShownOrAlmostMenus()
-    {
-        var result = new List<Menu>();
-        foreach (var menu in menusInList)
-            if (menu.IsShownOrAlmost)
-                result.Add(menu);
-        return result;
-    }
+    public List<Menu> ShownOrAlmostMenus() => menusInList.FindAll(m => m.IsShownOrAlmost);
 
-    public List<Menu> HiddenOrAlmostMenus()
-    {
-        var result = new List<Menu>();
-        foreach (var menu in menusInList)
-            if (menu.IsHiddenOrAlmost)
-                result.Add(menu);
-        return result;
-    }
+    public List<Menu> HiddenOrAlmostMenus() => menusInList.FindAll(m => m.IsHiddenOrAlmost);
 
     /// <summary>Hides at once every menu that is shown or showing, in registration order.</summary>
     public void HideAllMenusImmediately()

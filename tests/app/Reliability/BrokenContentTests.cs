@@ -35,7 +35,7 @@ public sealed class BrokenContentTests : IDisposable
         {
             var name = Path.GetFileName(dir);
             if (name == "content")
-                CopyTree(dir, Path.Combine(to, name));
+                Folder.Copy(dir, Path.Combine(to, name));
             else
                 LinkTree(dir, Path.Combine(to, name));
         }
@@ -50,19 +50,10 @@ public sealed class BrokenContentTests : IDisposable
         }
     }
 
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var dir in Directory.GetDirectories(from))
-            CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-    }
-
     private AppProcess.Result RunCopy()
     {
         var data = Path.Combine(_root, "data");
-        return AppProcess.RunFrom(_root, "--headless", "--frames", "30", "--data-dir", data);
+        return AppProcess.Run(["--headless", "--frames", "30", "--data-dir", data], directory: _root);
     }
 
     public static TheoryData<string, string, string, string> Breakages() => new()

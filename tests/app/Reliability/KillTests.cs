@@ -67,7 +67,7 @@ public sealed partial class KillTests : IDisposable
         }
 
         // And a last start that is left to finish goes on from the saved level.
-        var final = AppProcess.Run("--headless", "--autoplay", "--levels", "1", "--seed", "1", "--data-dir", _data);
+        var final = AppProcess.Run(["--headless", "--autoplay", "--levels", "1", "--seed", "1", "--data-dir", _data]);
         Assert.Equal(0, final.ExitCode);
         Assert.Equal(saved + 1, ReadSave("the last run"));
         Assert.True(saved > 0, "no kill came after a win: the kill moments are too early");

@@ -10,7 +10,7 @@ public sealed class ContentFolder : IDisposable
     public ContentFolder()
     {
         Path_ = Path.Combine(_root, "content");
-        Copy(Application.contentPath, Path_);
+        Folder.Copy(Application.contentPath, Path_);
     }
 
     public string Path_ { get; }
@@ -33,15 +33,6 @@ public sealed class ContentFolder : IDisposable
         var content = ContentLoader.Load(Path_, out var problems);
         Assert.Equal(content == null, problems.Count > 0);
         return problems;
-    }
-
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from))
-            Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
     public void Dispose()

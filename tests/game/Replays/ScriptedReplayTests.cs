@@ -162,12 +162,6 @@ public sealed class ScriptedReplayTests : IDisposable
             sim.Step();
         }
 
-        private static Vector2 DiffFor(Vector3 point)
-        {
-            var p = PlayerController.Instance!;
-            var u = (point.X - p.maxXDistance) / (p.minXDistance - p.maxXDistance);
-            var w = (point.Z - p.maxZDistance) / (p.minZDistance - p.maxZDistance);
-            return new Vector2(400f * u - 200f, 300f * w - 300f);
-        }
+        private static Vector2 DiffFor(Vector3 point) => AimInverse.DiffFor(PlayerController.Instance!, point);
     }
 }

@@ -1,19 +1,11 @@
 using BrimlowTools.Menus;
 using BrimlowTools.Menus.Transitions;
+using static BrimlowTools.Tests.Menus.Fades;
 
 namespace BrimlowTools.Tests.Menus;
 
 public sealed class MenuShowHideTests
 {
-    private static Fade NewFade(float duration, float from = 0f, float to = 1f)
-    {
-        var fade = DataAsset.CreateInstance<Fade>();
-        fade.Duration = duration;
-        fade.FromAlpha = from;
-        fade.ToAlpha = to;
-        return fade;
-    }
-
     [Fact]
     public void Registration_ShowAtInitOrNot_ShownWithHooksOrHiddenSilently()
     {

@@ -1,13 +1,17 @@
 using System.Diagnostics;
 
-namespace OrganShot.E2E.Tests;
+namespace OrganShot.Tests;
 
 /// <summary>Runs the built game executable (copied beside the tests) and collects its exit code and output.</summary>
 internal static class AppProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public string All => Output + Errors;
+    }
 
-    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 90, string? directory = null)
+    /// <summary>Runs the executable beside the tests, or the one in <paramref name="directory"/> (a copy of the build, with its own content).</summary>
+    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120, string? directory = null)
     {
         var dll = Path.Combine(directory ?? AppContext.BaseDirectory, "OrganShot.dll");
         Assert.True(File.Exists(dll), $"the game is not built beside the tests: {dll}");
