@@ -45,16 +45,33 @@ public sealed partial class KillTests : IDisposable
         var launches = 0;
         for (var i = 0; i < kills; i++)
         {
-            // Kills land in start-up (when the preferences are written), in play and around the saves after wins.
-            var run = Start(seed: i);
+            // One kill in four lands in start-up (when the preferences are written); the others at a random moment of play,
+            // counted from the first frame so that a slow machine plays as long as a fast one, and so around saves after wins.
+            var output = new System.Text.StringBuilder();
+            using var firstFrame = new ManualResetEventSlim();
+            var run = Start(seed: i, line =>
+            {
+                lock (output)
+                    output.AppendLine(line);
+                if (line.Contains("Start-up: first frame", StringComparison.Ordinal))
+                    firstFrame.Set();
+            });
             launches++;
-            Thread.Sleep(random.Next(150, 1500));
+            if (random.Next(4) == 0)
+                Thread.Sleep(random.Next(0, 400));
+            else
+            {
+                firstFrame.Wait(TimeSpan.FromSeconds(60));
+                Thread.Sleep(random.Next(0, 1200));
+            }
             run.Kill();
             run.WaitForExit();
-            var output = run.StandardOutput.ReadToEnd();
+            string text;
+            lock (output)
+                text = output.ToString();
 
-            Assert.DoesNotContain("could not be read", output);
-            Assert.DoesNotContain("is unreadable", output);
+            Assert.DoesNotContain("could not be read", text);
+            Assert.DoesNotContain("is unreadable", text);
             var index = ReadSave($"kill {i}");
             var lastWin = LastWonLevelNumber();
             Assert.True(index >= saved, $"kill {i}: the save went back from {saved} to {index}");
@@ -69,11 +86,13 @@ public sealed partial class KillTests : IDisposable
         // And a last start that is left to finish goes on from the saved level.
         var final = AppProcess.Run(["--headless", "--autoplay", "--levels", "1", "--seed", "1", "--data-dir", _data]);
         Assert.Equal(0, final.ExitCode);
+        Assert.DoesNotContain("could not be read", final.All);
+        Assert.DoesNotContain("is unreadable", final.All);
         Assert.Equal(saved + 1, ReadSave("the last run"));
         Assert.True(saved > 0, "no kill came after a win: the kill moments are too early");
     }
 
-    private Process Start(int seed)
+    private Process Start(int seed, Action<string> onLine)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "OrganShot.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -85,7 +104,13 @@ public sealed partial class KillTests : IDisposable
         foreach (var a in new[] { dll, "--headless", "--autoplay", "--levels", "100000", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", _data })
             start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+                onLine(e.Data);
+        };
         process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
     }
