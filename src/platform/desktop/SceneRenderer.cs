@@ -180,7 +180,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.BeginShaderMode(_sky);
         Raylib.DrawRectangle(0, 0, width, height, new RlColor(255, 255, 255, 255));
+        // Leaving the sky's shader draws its batch: that is the driver's work, as with the other flushes.
+        _stats.End(HostPart.DrawSubmission);
         Raylib.EndShaderMode();
+        _stats.End(HostPart.Driver);
     }
 
     private void DrawMeshes(Light? light, Vector3 eye)
