@@ -24,4 +24,13 @@ public sealed class GamePrefabLevel : PrefabLevel
         holes[currentOrganIndex].ShowTargetFx();
         return data.organs[currentOrganIndex];
     }
+
+    // The level manager keeps every loaded description, and each one keeps its level object: let go of the destroyed
+    // level's holes and patient, or every level played would keep its whole patient alive for the rest of the session.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        holes.Clear();
+        patient = null;
+    }
 }
