@@ -43,12 +43,10 @@ public static class RegularFile
         Other,
     }
 
-    private static bool _statUnavailable;
-
     // statx's record has the same layout on every Linux architecture, unlike stat's: the mode is the u16 at byte 28.
     private static FileKind? Kind(string path)
     {
-        if (!OperatingSystem.IsLinux() || _statUnavailable || string.IsNullOrEmpty(path))
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(path))
             return null;
         var record = new byte[256];
         try
@@ -58,8 +56,7 @@ public static class RegularFile
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _statUnavailable = true;
-            return null;
+            return null; // a C library without statx: the size limits still hold
         }
         var mode = BitConverter.ToUInt16(record, 28);
         return (mode & 0xF000) switch
