@@ -61,8 +61,6 @@ internal static class MechanicsRules
 
     private static void CheckObstacles(AuthoredLevel level, Action<string, string> problem)
     {
-        if (level.Obstacles.Count > MaxObstacles)
-            problem("obstacles", $"lists {level.Obstacles.Count}; at most {MaxObstacles} leave a level readable");
         for (var i = 0; i < level.Obstacles.Count; i++)
         {
             var o = level.Obstacles[i];
