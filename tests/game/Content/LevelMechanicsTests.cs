@@ -62,6 +62,7 @@ public sealed class LevelMechanicsTests
         { "breath carrying a hole off the chest", l => { l["holes"]![0]!["z"] = 3.6; l["breathing"] = new JsonObject { ["period"] = 3.0, ["amplitude"] = 0.25 }; }, "holes[0]:", "breathing" },
         { "obstacle kind spelled otherwise", l => l["obstacles"] = Obstacles("DripStand", 0.9, 2.0), "obstacles[0].kind:", "\"DripStand\" is not an obstacle; use one of forceps, dripStand" },
         { "obstacles not a list", l => l["obstacles"] = "forceps", "obstacles:", "must be a list" },
+        { "a crowd of obstacles", l => l["obstacles"] = new JsonArray(Enumerable.Range(0, 7).Select(i => (JsonNode)new JsonObject { ["kind"] = "dripStand", ["x"] = 1.0, ["z"] = 0.5 * i }).ToArray()), "obstacles:", "at most 6" },
         { "forceps off the body", l => l["obstacles"] = Obstacles("forceps", 0.9, 2.0), "obstacles[0]:", "forceps lie on the torso" },
         { "forceps on a rim", l => l["obstacles"] = Obstacles("forceps", 0.2, 2.6), "obstacles[0]:", "rim of holes[0]" },
         { "drip stand in the line of fire", l => l["obstacles"] = Obstacles("dripStand", 0.05, 0.6), "obstacles[0]:", "in the way of organs[0]" },
