@@ -18,6 +18,8 @@ if (options.ShowHelp)
 {
     Console.WriteLine(AppOptions.Usage);
     Console.WriteLine(BuildList.Listing);
+    Console.WriteLine();
+    Console.WriteLine(PlaytestOptions.Usage);
     return ExitCodes.Ok;
 }
 
