@@ -187,6 +187,7 @@ public sealed class GameManager : MonoBehaviour
     {
         if (organPrefab == null || organSpawnerTransform == null)
             return;
+        GameStats.CountServe();
         var instance = Instantiate(organPrefab, organSpawnerTransform, worldPositionStays: false);
         CurrentOrgan = instance.GetComponentInChildren<Organ>(includeInactive: true);
         var t = instance.transform;

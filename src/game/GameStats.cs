@@ -5,6 +5,8 @@ public static class GameStats
 
     public static int LevelsWon { get; private set; }
     public static int LevelsLost { get; private set; }
+    /// <summary>Organs served to the launcher.</summary>
+    public static int Serves { get; private set; }
     public static int Shots { get; private set; }
     public static int RightHoles { get; private set; }
     public static int WrongHoles { get; private set; }
@@ -13,6 +15,7 @@ public static class GameStats
     /// <summary>Levels whose end screen has been shown.</summary>
     public static int LevelsDecided => LevelsWon + LevelsLost;
 
+    internal static void CountServe() => Serves++;
     internal static void CountShot() => Shots++;
     internal static void CountRightHole() => RightHoles++;
     internal static void CountWrongHole() => WrongHoles++;
@@ -22,6 +25,6 @@ public static class GameStats
 
     public static void Reset()
     {
-        LevelsWon = LevelsLost = Shots = RightHoles = WrongHoles = Misses = 0;
+        LevelsWon = LevelsLost = Serves = Shots = RightHoles = WrongHoles = Misses = 0;
     }
 }
