@@ -13,7 +13,7 @@ internal sealed class AllocationLedger
 
     /// <summary>Every kind of event, in the order the timings file lists them.</summary>
     public static readonly PlayEvent[] Kinds =
-        [PlayEvent.Serve, PlayEvent.Shot, PlayEvent.RightHole, PlayEvent.WrongHole, PlayEvent.Miss, PlayEvent.LevelLoad, PlayEvent.LevelEnd];
+        [PlayEvent.Serve, PlayEvent.Shot, PlayEvent.RightHole, PlayEvent.WrongHole, PlayEvent.Miss, PlayEvent.LevelLoad, PlayEvent.LevelStart, PlayEvent.LevelEnd];
 
     private static readonly int LevelLoadIndex = Array.IndexOf(Kinds, PlayEvent.LevelLoad);
 

@@ -17,4 +17,6 @@ internal enum PlayEvent
     LevelLoad = 1 << 5,
     /// <summary>A win or fail screen was shown.</summary>
     LevelEnd = 1 << 6,
+    /// <summary>A round started: the patient walks in (the tutorial screen's control was pressed).</summary>
+    LevelStart = 1 << 7,
 }

@@ -5,6 +5,7 @@ namespace OrganShot.App;
 internal sealed class PlayEventWatch
 {
     private readonly SteadyPlayWatch _loads = new();
+    private int _starts = GameStats.LevelsStarted;
     private int _serves = GameStats.Serves;
     private int _shots = GameStats.Shots;
     private int _rightHoles = GameStats.RightHoles;
@@ -18,6 +19,7 @@ internal sealed class PlayEventWatch
         var events = PlayEvent.None;
         if (_loads.FrameWasLoading())
             events |= PlayEvent.LevelLoad;
+        events |= Changed(ref _starts, GameStats.LevelsStarted, PlayEvent.LevelStart);
         events |= Changed(ref _serves, GameStats.Serves, PlayEvent.Serve);
         events |= Changed(ref _shots, GameStats.Shots, PlayEvent.Shot);
         events |= Changed(ref _rightHoles, GameStats.RightHoles, PlayEvent.RightHole);
