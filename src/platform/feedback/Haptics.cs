@@ -44,5 +44,6 @@ public static class Haptics
     {
         _initialized = false;
         enabled = true;
+        Array.Clear(Lines);
     }
 }

@@ -114,5 +114,7 @@ public static class AnalyticsFile
     {
         _open = false;
         _failureLogged = false;
+        _folder = null;
+        _path = FileName;
     }
 }
