@@ -143,7 +143,7 @@ internal sealed class AutoplayBot
             var (aim, release) = MovingAim.Plan(mover, player.organsShootTransform.position, mover.Now, MovingHorizon);
             aimAt = new Vector3(aim.X, aimAt.Y, aim.Y);
             _mover = mover;
-            _releaseAt = release;
+            _releaseAt = release + TimingError();
         }
         _diff = DiffFor(player, aimAt) + AimError();
         _aimPoint = AimPoint(player, _diff);
@@ -176,8 +176,9 @@ internal sealed class AutoplayBot
             var error = new Vector2(marker.position.X - _aimPoint.X, marker.position.Z - _aimPoint.Y);
             if (_releaseAt is { } at && _mover.Alive())
             {
-                // Timed: the release touch goes out on the next frame, so let go one frame early.
-                if (_mover.Now >= at - Time.deltaTime || _frames >= MaxTimedHoldFrames)
+                // Timed: the release touch goes out on the next frame, so let go one frame early; an early hand still
+                // waits for the marker to settle.
+                if ((_mover.Now >= at - Time.deltaTime && error.Length() <= SettleDistance) || _frames >= MaxTimedHoldFrames)
                     _state = State.Releasing;
             }
             else if (error.Length() <= SettleDistance || _frames >= MaxHoldFrames)
@@ -261,6 +262,9 @@ internal sealed class AutoplayBot
         var late = Gaussian(_timingRandom) * _timingNoise / FrameMs;
         return Math.Max(0, planned + (int)MathF.Round(late));
     }
+
+    /// <summary>This timed release's error in game seconds: the hand's timing noise (ms of real time), early or late.</summary>
+    private float TimingError() => _timingNoise == 0f ? 0f : Gaussian(_timingRandom) * _timingNoise / 1000f * GameManager.GameTimeScale;
 
     /// <summary>A standard normal draw (Box–Muller).</summary>
     internal static float Gaussian(System.Random random)
