@@ -53,6 +53,7 @@ public sealed class DecidedLevelTests
         Assert.True(rig.Until(() => rig.Screens.FailUI!.IsShownOrAlmost, 6f));
         // The organ served after the losing hole, falling towards the lit hole as RETRY is tapped.
         var late = rig.NextOrganOnTheLauncher();
+        Assert.True(rig.Sim.StepUntil(() => !BrimlowTools.Menus.MenuManager.Instance!.IsBlocked, 240));
         var root = late.transform.parent!.gameObject;
         GameRig.Drop(late, GameRig.Above(lit) + new Vector3(0f, 3f, 0f));
         var verdicts = GameStats.RightHoles + GameStats.WrongHoles + GameStats.Misses;
@@ -70,5 +71,22 @@ public sealed class DecidedLevelTests
         rig.StartRound();
         rig.ShootAt(rig.LitHole()!);
         Assert.True(rig.Until(() => rig.Screens.WinUI!.IsShownOrAlmost, 6f));
+    }
+
+    [Fact]
+    public void ANewLevel_AfterAWideShot_LeavesNoOrganOfTheLastRoundAnywhere()
+    {
+        using var rig = GameRig.AtLevel(6);
+        rig.StartRound();
+        rig.NextOrganOnTheLauncher();
+        rig.Drag(rig.DiffFor(rig.LitHole()!.transform.position) + new Vector2(-128f, 0f));
+        // Long enough for it to be judged, and for the next organ to wait on the launcher.
+        rig.Seconds(4f);
+
+        rig.Game.NewLevel();
+        rig.Step();
+
+        Assert.Empty(EngineObject.FindObjectsOfType<Organ>(includeInactive: true));
+        Assert.Equal((0, 1f, false, false), (rig.Game.RestoredOrgansNumber, rig.Game.Health, rig.Game.GameStarted, rig.Game.GameFinished));
     }
 }
