@@ -156,6 +156,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     /// <summary>Starts the round the player is looking at: the patient walks in and the first organ's hole lights up.</summary>
     public void StarLevel()
     {
+        GameStats.CountStart();
         BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionStart();
         Screens.TutoUI?.Hide();
         patientStart?.transform.TweenMoveX(0f, WalkInDuration).SetEase(Ease.Linear).OnComplete(TransformPatient);
@@ -192,6 +193,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         if (CurrentOrgan.Alive() && !CurrentOrgan.Shooted && CurrentOrgan.transform.parent is { } waiting)
             RemoveNow(waiting.gameObject);
         _served.RemoveAll(static o => !o.Alive());
+        GameStats.CountServe();
         var instance = Instantiate(organPrefab, organSpawnerTransform, worldPositionStays: false);
         _served.Add(instance);
         CurrentOrgan = instance.GetComponentInChildren<Organ>(includeInactive: true);
