@@ -200,10 +200,10 @@ public sealed class ContentLoaderTests
 
         Assert.True(content != null, string.Join("\n", problems));
         var lines = sim.Log.Where(l => l.Message.Contains("\"injury\"", StringComparison.Ordinal)).Select(l => l.Message).ToList();
-        Assert.Equal(2, lines.Count);
-        Assert.StartsWith("content/levels/level-02.json: \"injury\" is ignored", lines[0]);
-        Assert.StartsWith("content/levels/level-03.json: \"injury\" is ignored", lines[1]);
-        Assert.Contains("content/tuning.json's injuryAmount", lines[0]);
+        // The twelve first files all set one: one line each, whatever the value.
+        Assert.Single(lines, l => l.StartsWith("content/levels/level-02.json: \"injury\" is ignored", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("content/levels/level-03.json: \"injury\" is ignored", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.Contains("content/tuning.json's injuryAmount", l));
 
         // In play, the second level's wrong hole costs the tuning's 0.2, not its own 0.9.
         sim.Start(new GameScene(content));
