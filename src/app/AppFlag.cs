@@ -42,6 +42,15 @@ internal sealed record AppFlag(string Name, string? Value, string Help, Func<App
             return [.. values];
         }
 
+        /// <summary>A finite number of 0 or more, in the invariant culture ("2.5", not "2,5").</summary>
+        public float NonNegativeNumber()
+        {
+            var text = Text();
+            if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < 0f)
+                throw new FormatException($"{flag} needs a number of 0 or more, not '{text}'.");
+            return v;
+        }
+
         public int NonNegativeInt(int max = int.MaxValue, string unit = "")
         {
             var text = Text();

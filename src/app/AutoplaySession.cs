@@ -13,7 +13,7 @@ internal sealed class AutoplaySession
     {
         _options = options;
         if (options.Autoplay)
-            _bot = new AutoplayBot(options.Seed ?? 0);
+            _bot = new AutoplayBot(options.Seed ?? 0, options.AimNoise);
     }
 
     /// <summary>True when the bot gives this frame's touches (the host's own input is then left out).</summary>
