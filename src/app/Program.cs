@@ -26,6 +26,11 @@ if (options.ReplayPath != null)
         Console.Error.WriteLine(refused);
         return ReplaySession.ExitRefused;
     }
+    if (ReplayArguments.RefuseRecorded(session.Replay.RunArguments) is { } carriesOthers)
+    {
+        Console.Error.WriteLine($"{options.ReplayPath}: {carriesOthers}");
+        return ReplaySession.ExitRefused;
+    }
     options = ReplayArguments.ForReplay(args, session.Replay.RunArguments, out error);
     if (options == null)
     {
@@ -60,10 +65,12 @@ if (!TryFullPath("--timings", options.TimingsPath, out var timingsPath) || !TryF
     return ExitCodes.Usage;
 options = options with { TimingsPath = timingsPath };
 var dataDirectory = options.DataDirectory;
+// A replay run without --data-dir plays in a temporary directory of its own, removed when the run ends.
+string? scratchReplayDirectory = null;
 if (options.ReplayPath != null)
 {
     // A replay brings its own starting progress: it never runs over the player's.
-    dataDirectory ??= ReplaySession.NewReplayDataDirectory();
+    dataDirectory ??= scratchReplayDirectory = ReplaySession.NewReplayDataDirectory();
     if (ReplaySession.CheckReplayDataDirectory(dataDirectory) is { } notEmpty)
     {
         Console.Error.WriteLine(notEmpty);
@@ -71,7 +78,11 @@ if (options.ReplayPath != null)
     }
 }
 if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), Console.Error))
+{
+    if (scratchReplayDirectory != null)
+        ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
     return ExitCodes.NoDataDirectory;
+}
 
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
@@ -128,6 +139,8 @@ finally
 {
     Debug.CloseLogFile();
     DataDirectoryChoice.CleanUp();
+    if (scratchReplayDirectory != null)
+        ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
 }
 
 static bool TryFullPath(string flag, string? path, out string? full)

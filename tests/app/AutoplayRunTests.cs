@@ -106,4 +106,14 @@ public sealed class AutoplayRunTests
         Assert.Equal(errors[0], again.AimError());
         Assert.Equal(deviation == 0, errors[0] == other.AimError());
     }
+
+    [Theory]
+    [InlineData(6, 6 * AutoplaySession.FramesPerLevelLimit)]
+    [InlineData(298_261, 298_261 * AutoplaySession.FramesPerLevelLimit)]
+    [InlineData(298_262, int.MaxValue)]   // one more level than the frame count can hold
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void FrameLimitForManyLevels_StopsAtTheLargestCount_InsteadOfWrapping(int levels, int limit)
+    {
+        Assert.Equal(limit, new AutoplaySession(new AppOptions { Levels = levels }).FrameLimit);
+    }
 }
