@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace OrganShot.Funnel;
 
@@ -19,10 +20,15 @@ internal static class AnalyticsLine
         ["time"u8.ToArray(), "realtime"u8.ToArray(), "session"u8.ToArray(), "service"u8.ToArray(), "kind"u8.ToArray(),
          "name"u8.ToArray(), "install"u8.ToArray(), "score"u8.ToArray(), "value"u8.ToArray()];
 
+    /// <summary>The member the SDK writes after each: time, realtime, install, session, service, kind, name, then score or value.</summary>
+    private static readonly int[] NextInOrder = [Realtime, Install, Service, Kind, Name, Score, Session, Value, Value];
+
     private static readonly string[] Services = ["analytics", "attribution"];
 
     private static readonly string[] Kinds =
         ["progression_start", "progression_complete", "progression_fail", "design", "ad", "install", "session"];
+
+    private static readonly byte[][] KindBytes = Kinds.Select(k => Encoding.UTF8.GetBytes(k)).ToArray();
 
     /// <summary>Null when <paramref name="line"/> is a good record, otherwise why it is not.</summary>
     /// <param name="install">The line's install id, or null when it has none (then the file is the player).</param>
@@ -62,15 +68,21 @@ internal static class AnalyticsLine
         var nameEmpty = false;
         string? realtimeWhy = null, sessionWhy = null, scoreWhy = null, valueWhy = null, textWhy = null;
         var scratch = Scratch(line.Length);
+        var guess = Time;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
+            // Members mostly come in the SDK's order: the one after the last is tried first.
             var member = -1;
-            for (var m = 0; m < Members.Length; m++)
-                if (reader.ValueTextEquals(Members[m]))
-                {
-                    member = m;
-                    break;
-                }
+            if (guess < Members.Length && reader.ValueTextEquals(Members[guess]))
+                member = guess;
+            else
+                for (var m = 0; m < Members.Length; m++)
+                    if (reader.ValueTextEquals(Members[m]))
+                    {
+                        member = m;
+                        break;
+                    }
+            guess = member < 0 ? guess : NextInOrder[member];
             if (member < 0)
             {
                 // Another member: only checked for being given twice.
@@ -90,6 +102,36 @@ internal static class AnalyticsLine
             types[member] = reader.TokenType;
             switch (reader.TokenType)
             {
+                case JsonTokenType.String when !reader.ValueIsEscaped && !reader.HasValueSequence:
+                    // The common case, checked on the bytes as they lie: no text is made unless a message needs it.
+                    var raw = reader.ValueSpan;
+                    if (!Utf8.IsValid(raw))
+                    {
+                        textWhy ??= $"member \"{Encoding.UTF8.GetString(Members[member])}\" is not valid text";
+                        break;
+                    }
+                    switch (member)
+                    {
+                        case Time:
+                            timeOk = IsSdkTime(raw) || TryParseTime(raw, scratch);
+                            if (!timeOk)
+                                timeText = Cut(Encoding.UTF8.GetString(raw[..Math.Min(raw.Length, 100)]));
+                            break;
+                        case Service:
+                            serviceText = raw.SequenceEqual("analytics"u8) ? Services[0] : raw.SequenceEqual("attribution"u8) ? Services[1] : Cut(Encoding.UTF8.GetString(raw[..Math.Min(raw.Length, 100)]));
+                            break;
+                        case Kind:
+                            kindIndex = IndexOf(KindBytes, raw);
+                            kindText = kindIndex >= 0 ? Kinds[kindIndex] : Cut(Encoding.UTF8.GetString(raw[..Math.Min(raw.Length, 100)]));
+                            break;
+                        case Name:
+                            nameEmpty = raw.Length == 0;
+                            break;
+                        case Install:
+                            installText = lastInstall != null && SameAscii(raw, lastInstall) ? lastInstall : Encoding.UTF8.GetString(raw);
+                            break;
+                    }
+                    break;
                 case JsonTokenType.String:
                     if (!TryCopyText(ref reader, scratch, out var length))
                     {
@@ -205,6 +247,47 @@ internal static class AnalyticsLine
             length = 0;
             return false;
         }
+    }
+
+    private static int IndexOf(byte[][] names, ReadOnlySpan<byte> text)
+    {
+        for (var i = 0; i < names.Length; i++)
+            if (text.SequenceEqual(names[i]))
+                return i;
+        return -1;
+    }
+
+    private static bool SameAscii(ReadOnlySpan<byte> raw, string text)
+    {
+        if (raw.Length != text.Length)
+            return false;
+        for (var i = 0; i < raw.Length; i++)
+            if (raw[i] != text[i])
+                return false;
+        return true;
+    }
+
+    /// <summary>The form the SDK writes, "2026-12-23T21:30:00.123Z", checked digit by digit and field by field.</summary>
+    private static bool IsSdkTime(ReadOnlySpan<byte> t)
+    {
+        if (t.Length != 24 || t[4] != '-' || t[7] != '-' || t[10] != 'T' || t[13] != ':' || t[16] != ':' || t[19] != '.' || t[23] != 'Z')
+            return false;
+        foreach (var i in (ReadOnlySpan<int>)[0, 1, 2, 3, 5, 6, 8, 9, 11, 12, 14, 15, 17, 18, 20, 21, 22])
+            if (t[i] is < (byte)'0' or > (byte)'9')
+                return false;
+        static int Two(ReadOnlySpan<byte> t, int i) => (t[i] - '0') * 10 + t[i + 1] - '0';
+        var year = Two(t, 0) * 100 + Two(t, 2);
+        var month = Two(t, 5);
+        var day = Two(t, 8);
+        return year >= 1 && month is >= 1 and <= 12 && day >= 1 && day <= DateTime.DaysInMonth(year, month)
+            && Two(t, 11) <= 23 && Two(t, 14) <= 59 && Two(t, 17) <= 59;
+    }
+
+    /// <summary>Any other date and time form a reader would take, "2026-12-23 21:30" or one with an offset.</summary>
+    private static bool TryParseTime(ReadOnlySpan<byte> raw, char[] scratch)
+    {
+        var n = Encoding.UTF8.GetChars(raw, scratch);
+        return DateTimeOffset.TryParse(scratch.AsSpan(0, n), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _);
     }
 
     private static int IndexOf(string[] names, ReadOnlySpan<char> text)
