@@ -179,3 +179,48 @@ public sealed class AnalyticsFileScanTests : IDisposable
         Assert.Contains("not JSON lines (line 1 holds a NUL byte", Assert.Single(report.Problems));
     }
 }
+
+public class SdkLineShapeTests
+{
+    [Fact]
+    public void LinesAsTheSdkWritesThem_TakeTheQuickPath()
+    {
+        var text = new Records("9b1e4c0a").Start(3).Pass(3, 32.5).Line("ad", "Interstitial").Text + new Records().Fail(2, 4).Text;
+
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            Assert.True(SdkLineShape.Matches(System.Text.Encoding.UTF8.GetBytes(line), out _), line);
+    }
+
+    [Fact]
+    public void QuickYes_IsAlwaysTheFullChecksYes_WithTheSameInstall()
+    {
+        // Lines of the SDK's shape with bytes changed, cut or repeated: whatever the quick path passes, the full check must too.
+        var rng = new System.Random(29);
+        var lines = (new Records("ab12").Start(7).Pass(7, 12.25).Line("design", "AppLaunch", value: -3).Text + new Records().Fail(1, 0.5).Text)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(System.Text.Encoding.UTF8.GetBytes).ToArray();
+        const string alphabet = "{}[]\",:.-+eE0123456789 \\tuanalyticsdesignZT\u00e9\0";
+        var quick = 0;
+        for (var i = 0; i < 200_000; i++)
+        {
+            var line = lines[rng.Next(lines.Length)].ToList();
+            for (var m = rng.Next(1, 4); m > 0; m--)
+            {
+                var at = rng.Next(line.Count);
+                switch (rng.Next(3))
+                {
+                    case 0: line[at] = (byte)alphabet[rng.Next(alphabet.Length)]; break;
+                    case 1: line.RemoveAt(at); break;
+                    default: line.InsertRange(at, line.GetRange(at, Math.Min(rng.Next(1, 12), line.Count - at))); break;
+                }
+            }
+            var bytes = line.ToArray();
+            if (!SdkLineShape.Matches(bytes, out var install))
+                continue;
+            quick++;
+            var why = AnalyticsLine.CheckFully(bytes, out var fullInstall);
+            Assert.True(why == null, $"{System.Text.Encoding.UTF8.GetString(bytes)}: {why}");
+            Assert.Equal(fullInstall ?? "", System.Text.Encoding.UTF8.GetString(install));
+        }
+        Assert.True(quick > 1000, $"only {quick} changed lines kept the quick shape");
+    }
+}

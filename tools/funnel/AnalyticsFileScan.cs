@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.Win32.SafeHandles;
 using OrganShot.Platform;
 
@@ -58,7 +59,7 @@ internal static class AnalyticsFileScan
         using var input = File.OpenHandle(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, FileOptions.SequentialScan);
         using var output = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
         var length = RandomAccess.GetLength(input);
-        var scanner = new LineScanner(input, 0, length, firstPart: true);
+        using var scanner = new LineScanner(input, 0, length, firstPart: true);
         string? lastInstall = null;
         while (scanner.Next(out var line, out _, out var tooLong))
         {
@@ -117,7 +118,7 @@ internal static class AnalyticsFileScan
     private static PartResult CheckPart(string path, SafeFileHandle handle, long start, long end, long fileLength)
     {
         var result = new PartResult();
-        var scanner = new LineScanner(handle, start, end, firstPart: start == 0);
+        using var scanner = new LineScanner(handle, start, end, firstPart: start == 0);
         string? lastInstall = null;
         while (scanner.Next(out var line, out var endsWithNewline, out var tooLong))
         {
@@ -282,11 +283,11 @@ internal static class AnalyticsFileScan
     }
 
     /// <summary>Hands out the lines that start in a byte range of a file, each at most <see cref="MaxLineBytes"/> long.</summary>
-    private sealed class LineScanner
+    private sealed class LineScanner : IDisposable
     {
         private readonly SafeFileHandle _handle;
         private readonly long _end;
-        private readonly byte[] _buffer = new byte[BufferBytes + MaxLineBytes];
+        private readonly byte[] _buffer;
         private int _from;
         private int _to;
         private long _bufferStart;
@@ -296,6 +297,8 @@ internal static class AnalyticsFileScan
         {
             _handle = handle;
             _end = end;
+            // Pooled, and no larger than the range needs: a hundred thousand small files cost no megabyte each.
+            _buffer = ArrayPool<byte>.Shared.Rent((int)Math.Min(BufferBytes, end - start + 2) + MaxLineBytes);
             _bufferStart = start;
             Position = start;
             // A part after the first starts at the first line that begins inside it; the line it cuts belongs to the part before.
@@ -306,6 +309,8 @@ internal static class AnalyticsFileScan
                 SkipToLineEnd(limit: end);
             }
         }
+
+        public void Dispose() => ArrayPool<byte>.Shared.Return(_buffer);
 
         /// <summary>The file offset just after the last line handed out.</summary>
         public long Position { get; private set; }

@@ -35,6 +35,19 @@ internal static class AnalyticsLine
     public static string? Check(ReadOnlySpan<byte> line, out string? install, string? lastInstall = null)
     {
         install = null;
+        if (SdkLineShape.Matches(line, out var raw))
+        {
+            if (raw.Length > 0)
+                install = lastInstall != null && SameAscii(raw, lastInstall) ? lastInstall : Encoding.UTF8.GetString(raw);
+            return null;
+        }
+        return CheckFully(line, out install, lastInstall);
+    }
+
+    /// <summary>The full check, member by member, of any line: what <see cref="Check"/> falls back to.</summary>
+    public static string? CheckFully(ReadOnlySpan<byte> line, out string? install, string? lastInstall = null)
+    {
+        install = null;
         try
         {
             return CheckJson(line, ref install, lastInstall);
@@ -268,7 +281,7 @@ internal static class AnalyticsLine
     }
 
     /// <summary>The form the SDK writes, "2026-12-23T21:30:00.123Z", checked digit by digit and field by field.</summary>
-    private static bool IsSdkTime(ReadOnlySpan<byte> t)
+    public static bool IsSdkTime(ReadOnlySpan<byte> t)
     {
         if (t.Length != 24 || t[4] != '-' || t[7] != '-' || t[10] != 'T' || t[13] != ':' || t[16] != ':' || t[19] != '.' || t[23] != 'Z')
             return false;

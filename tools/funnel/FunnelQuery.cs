@@ -8,15 +8,34 @@ namespace OrganShot.Funnel;
 /// The files are handed over as data (a table turned into the list variable the query reads), never pasted into the
 /// query text. DuckDB spills to <c>tempDirectory</c> when the data outgrows its memory limit, never into the working folder.
 /// </remarks>
-internal static class FunnelQuery
+internal sealed class FunnelQuery
 {
+    private volatile DuckDBCommand? _running;
+    private volatile bool _cancelled;
+
     public const string ResourceName = "funnel.sql";
     public const string FilesVariable = "funnel_files";
 
     /// <summary>The query's text, as shipped in the tool.</summary>
     public static string Text { get; } = ReadText();
 
-    public static IReadOnlyList<LevelStats> Run(IReadOnlyList<string> files, string tempDirectory)
+    public static IReadOnlyList<LevelStats> Run(IReadOnlyList<string> files, string tempDirectory) => new FunnelQuery().Execute(files, tempDirectory);
+
+    /// <summary>Stops a query under way on another thread; its <see cref="Execute"/> then throws.</summary>
+    public void Cancel()
+    {
+        _cancelled = true;
+        try
+        {
+            _running?.Cancel();
+        }
+        catch (Exception e) when (e is DuckDBException or InvalidOperationException or ObjectDisposedException)
+        {
+            // Already done: nothing to stop.
+        }
+    }
+
+    public IReadOnlyList<LevelStats> Execute(IReadOnlyList<string> files, string tempDirectory)
     {
         if (files.Count == 0)
             return [];
@@ -33,6 +52,9 @@ internal static class FunnelQuery
 
         using var command = connection.CreateCommand();
         command.CommandText = Text;
+        _running = command;
+        if (_cancelled)
+            throw new OperationCanceledException();
         using var reader = command.ExecuteReader();
         var levels = new List<LevelStats>();
         while (reader.Read())
@@ -44,6 +66,7 @@ internal static class FunnelQuery
                 Convert.ToInt64(reader.GetValue(4), CultureInfo.InvariantCulture),
                 reader.IsDBNull(5) ? null : reader.GetDouble(5),
                 reader.IsDBNull(6) ? null : reader.GetDouble(6)));
+        _running = null;
         return levels;
     }
 

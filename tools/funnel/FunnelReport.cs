@@ -1,3 +1,5 @@
+using OrganShot.Platform;
+
 namespace OrganShot.Funnel;
 
 /// <summary>The funnel of a set of inputs: who played, what was read, what was wrong, and the query's rows per level.</summary>
@@ -16,6 +18,14 @@ internal sealed record FunnelReport(long Players, long Records, long ProblemCoun
         Directory.CreateDirectory(scratch);
         try
         {
+            // While the lines are checked, the query already runs over the files as they are: when every one proves
+            // clean, its answer stands; otherwise it is stopped and runs again over the good lines only. Only regular
+            // files are handed over early, as a pipe would make the query wait.
+            var early = files.All(f => RegularFile.Problem(f) == null && File.Exists(f) && PlainPath(Path.GetFullPath(f)))
+                ? files.Select(Path.GetFullPath).ToList()
+                : null;
+            var guess = early is { Count: > 0 } ? new FunnelQuery() : null;
+            var guessed = guess == null ? null : Task.Run(() => guess.Execute(early!, scratch));
             var reports = AnalyticsFileScan.CheckAll(files);
             var players = new HashSet<string>(StringComparer.Ordinal);
             long records = 0;
@@ -32,7 +42,25 @@ internal sealed record FunnelReport(long Players, long Records, long ProblemCoun
                     players.Add("\0" + r.Path); // a file is a player of its own, never equal to an install id
                 readable.Add(QueryPath(r, scratch, readable.Count));
             }
-            var levels = FunnelQuery.Run(readable, scratch);
+            IReadOnlyList<LevelStats> levels;
+            if (guessed != null && reports.All(r => r.ProblemCount == 0))
+                levels = guessed.GetAwaiter().GetResult();
+            else
+            {
+                if (guessed != null)
+                {
+                    guess!.Cancel();
+                    try
+                    {
+                        guessed.Wait();
+                    }
+                    catch (AggregateException)
+                    {
+                        // Stopped, or it met the very lines the check found bad.
+                    }
+                }
+                levels = FunnelQuery.Run(readable, scratch);
+            }
             return new FunnelReport(players.Count, records, problemCount, problems, levels);
         }
         finally
@@ -48,6 +76,8 @@ internal sealed record FunnelReport(long Players, long Records, long ProblemCoun
         }
     }
 
+    private static bool PlainPath(string path) => path.AsSpan().IndexOfAny("*?[]{}") < 0;
+
     /// <summary>What the query reads for a file: the file itself, or a copy of its good lines when some were bad.</summary>
     /// <remarks>A path the query's reader would take for a pattern (it holds * ? [ ] { or }) is reached through a plain link.</remarks>
     private static string QueryPath(FileReport report, string scratch, int index)
@@ -59,7 +89,7 @@ internal sealed record FunnelReport(long Players, long Records, long ProblemCoun
             return plain;
         }
         var full = Path.GetFullPath(report.Path);
-        if (full.AsSpan().IndexOfAny("*?[]{}") < 0)
+        if (PlainPath(full))
             return full;
         File.CreateSymbolicLink(plain, full);
         return plain;
