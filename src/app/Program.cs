@@ -1,7 +1,13 @@
+using OrganShot.Replays;
 using OrganShot.App;
+using OrganShot.App.Playtest;
 using OrganShot.Desktop;
 
 StartupTimeline.MarkEntry();
+if (args.Length > 0 && args[0] == PlaytestWorker.Flag)
+    return PlaytestWorker.Run(args);
+if (PlaytestOptions.Requested(args))
+    return PlaytestCommand.Run(args, Console.Out, Console.Error, !Console.IsErrorRedirected);
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -13,6 +19,8 @@ if (options.ShowHelp)
 {
     Console.WriteLine(AppOptions.Usage);
     Console.WriteLine(BuildList.Listing);
+    Console.WriteLine();
+    Console.WriteLine(PlaytestOptions.Usage);
     return ExitCodes.Ok;
 }
 
@@ -110,7 +118,7 @@ try
         DrawListPath = drawListPath,
         // The bot plays in frames of 1/60 s, as headless, so that a run does not depend on how fast the machine draws.
         FixedFrameTime = session == null && !autoplay.FeedsTouches ? null : ReplaySession.FrameTime,
-        Replay = session?.Player,
+        InputFeed = session?.Player,
         FeedTouches = autoplay.FeedsTouches ? autoplay.FeedTouches : null,
     });
     using var ui = new UiRenderer();

@@ -61,6 +61,28 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds into the current cycle.</summary>
     public float time => _time;
 
+    /// <summary>Takes the settings of a one-shot <paramref name="burst"/> (no steady rate, no loop); whether it plays on awake is left as it is.</summary>
+    public void Apply(ParticleBurst burst)
+    {
+        ArgumentNullException.ThrowIfNull(burst);
+        loop = false;
+        rateOverTime = 0f;
+        duration = burst.Duration;
+        burstCount = burst.Count;
+        shape = burst.Shape;
+        shapeAngle = burst.ShapeAngle;
+        shapeRadius = burst.ShapeRadius;
+        startLifetime = burst.Lifetime;
+        startSpeed = burst.Speed;
+        startSpeedRandomness = burst.SpeedRandomness;
+        startSize = burst.Size;
+        startSizeRandomness = burst.SizeRandomness;
+        endSizeMultiplier = burst.EndSizeMultiplier;
+        gravityModifier = burst.GravityModifier;
+        startColor = burst.StartColor;
+        endColor = burst.EndColor;
+    }
+
     /// <summary>Starts a cycle from its beginning (firing its burst); particles already alive go on.</summary>
     public void Play()
     {
@@ -114,6 +136,16 @@ public sealed class ParticleSystem : Component
                 color = startColor,
             };
         }
+    }
+
+    // Bursts that overlap within a lifetime, plus what the rate emits over one.
+    private int ExpectedPeak()
+    {
+        var lifetime = MathF.Max(startLifetime, 0f);
+        var cycles = loop && duration > 0f ? 1 + (int)MathF.Ceiling(lifetime / duration) : 1;
+        var rate = MathF.Max(rateOverTime, 0f) * MathF.Min(lifetime, loop ? lifetime : MathF.Max(duration, 0f));
+        var peak = (double)Math.Max(burstCount, 0) * cycles + Math.Ceiling(rate) + 1;
+        return (int)Math.Min(peak, int.MaxValue);
     }
 
     /// <summary>Copies the live particles into <paramref name="destination"/>; returns how many were copied.</summary>
@@ -244,6 +276,11 @@ public sealed class ParticleSystem : Component
 
     internal override void OnAttachedToScene()
     {
+        // The buffer is sized for a full cycle when the system joins the scene, so the first play (an organ in a hole)
+        // allocates nothing.
+        var peak = Math.Min(maxParticles, ExpectedPeak());
+        if (_particles.Length < peak)
+            _particles = new Particle[peak];
         RenderWorld.Current.Add(this);
         if (playOnAwake)
             Play();
