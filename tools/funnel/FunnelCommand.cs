@@ -14,6 +14,8 @@ internal static class FunnelCommand
                       such as 'uploads/**/*.jsonl'; a player is an install id, or a file for lines without one
           --out PATH  where to write the chart (a .png; default funnel.png)
           --csv PATH  also write the table as CSV: level,started,passed,failed,attempts,passRate,medianSeconds
+        A bad line is reported as FILE:LINE and skipped; a line over 64 KB is refused (a file of no line ends could
+        otherwise fill the memory); pipes and devices are refused unopened, as reading one could wait or run for ever.
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
