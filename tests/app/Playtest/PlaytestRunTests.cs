@@ -87,10 +87,10 @@ public sealed class PlaytestRunTests : IDisposable
         var content = Path.Combine(build, "content");
         foreach (var file in Directory.GetFiles(Path.Combine(content, "levels")))
             File.Delete(file);
-        WriteLevel(content, "middle", ["heart"], [(0, 2.2)]);
-        // Farthest first, each shot over the open holes in front of it: a short shot drops into one of them.
+        WriteLevel(content, "middle", ["heart"], [(0, 2.2, 0.36)]);
+        // Small rims in one row, farthest first, each shot over the open holes in front of it: a short shot drops into one of them.
         WriteLevel(content, "packed", ["heart", "brain", "lung", "kidney", "stomach", "liver"],
-            [(-0.45, 3.6), (0.45, 3.6), (-0.45, 2.7), (0.45, 2.7), (-0.45, 1.8), (0.45, 1.8)]);
+            [(0, 3.6, 0.16), (0, 3.15, 0.16), (0, 2.7, 0.16), (0, 2.25, 0.16), (0, 1.8, 0.16), (0, 1.35, 0.16)]);
         File.WriteAllText(Path.Combine(content, "sequence.json"), """{ "kind": "LevelSequenceByLoop", "levels": ["packed", "middle"], "resetIndex": 0 }""");
 
         var run = AppProcess.Run(["--playtest", "--runs", "40", "--aim-noise", "30", "--seed", "3", "--report", In("r.json")], directory: build, timeoutSeconds: 600);
@@ -107,7 +107,7 @@ public sealed class PlaytestRunTests : IDisposable
     }
 
     // A level whose organs go, in order, into the holes given; each hole accepts its own organ.
-    private static void WriteLevel(string content, string id, string[] organs, (double X, double Z)[] holes)
+    private static void WriteLevel(string content, string id, string[] organs, (double X, double Z, double Rim)[] holes)
     {
         var ids = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "organs.json")))!["organs"]!.AsArray()
             .ToDictionary(o => (string)o!["key"]!, o => (int)o!["id"]!);
@@ -117,7 +117,7 @@ public sealed class PlaytestRunTests : IDisposable
             ["id"] = id,
             ["injury"] = 0.34,
             ["organs"] = new JsonArray([.. organs.Select(o => (JsonNode)o)]),
-            ["holes"] = new JsonArray([.. holes.Select((h, i) => (JsonNode)new JsonObject { ["x"] = h.X, ["z"] = h.Z, ["acceptedOrganId"] = ids[organs[i]] })]),
+            ["holes"] = new JsonArray([.. holes.Select((h, i) => (JsonNode)new JsonObject { ["x"] = h.X, ["z"] = h.Z, ["rim"] = h.Rim, ["acceptedOrganId"] = ids[organs[i]] })]),
         };
         File.WriteAllText(Path.Combine(content, "levels", id + ".json"), level.ToJsonString());
     }
