@@ -99,6 +99,11 @@ internal sealed record AppOptions
     {
         if (o.ScreenshotPath != null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return $"--screenshot needs a path ending in .png, not '{o.ScreenshotPath}'.";
+        // A headless run draws nothing: a picture asked of it would silently never be written.
+        if (o.Headless && o.ScreenshotPath != null)
+            return "--screenshot needs the window: a headless run draws no picture; leave out --headless.";
+        if (o.Headless && o.DrawListPath != null)
+            return "--draw-list needs the window: a headless run draws nothing; leave out --headless.";
         if (o.ScreenshotFrames.Count > 0 && o.ScreenshotPath == null)
             return "--screenshot-at needs --screenshot PATH: the frames are saved beside it.";
         if (o.AimNoise > 0f && !o.Autoplay)

@@ -39,10 +39,11 @@ internal static class HeadlessRunner
             finished = session?.Finish() ?? true;
         }
         clock.Stop();
-        if (recorder != null)
-            TimingsFile.Write(options.TimingsPath!, null, recorder, clock.Elapsed.TotalSeconds);
+        var timed = recorder == null || TimingsFile.Write(options.TimingsPath!, null, recorder, clock.Elapsed.TotalSeconds);
         Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:F1} s simulated, {Time.time:F1} s of game time).");
         var played = autoplay.Finish();
-        return finished ? played : ExitCodes.ReplayFailed;
+        if (!finished)
+            return ExitCodes.ReplayFailed;
+        return played == ExitCodes.Ok && !timed ? ExitCodes.ReportFailed : played;
     }
 }

@@ -77,6 +77,12 @@ if (options.ReplayPath != null)
         return ReplaySession.ExitRefused;
     }
 }
+// An output over the save, the preferences, the log or the analytics record, or two outputs on one file, would lose one of them.
+if (OutputPaths.Clash(options, dataDirectory ?? Application.DefaultDataPath()) is { } clash)
+{
+    Console.Error.WriteLine(clash);
+    return ExitCodes.Usage;
+}
 if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), Console.Error))
 {
     if (scratchReplayDirectory != null)
@@ -88,7 +94,7 @@ Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
     Screen.SetSafeArea(AppOptions.ParseSafeArea(options.SafeArea));
 if (Application.persistentDataIsKept)
-    Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "log.txt"));
+    Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, OutputPaths.LogFileName));
 Debug.Log($"{Application.productName} {Application.version}, data in {Application.persistentDataPath}{(Application.persistentDataIsKept ? "" : " (not kept)")}");
 
 try
@@ -127,13 +133,14 @@ try
         session?.Finish();
         throw;
     }
-    if (options.TimingsPath != null)
-        TimingsFile.Write(options.TimingsPath, host.Stats, null, 0);
+    var timed = options.TimingsPath == null || TimingsFile.Write(options.TimingsPath, host.Stats, null, 0);
     var recorded = session?.Finish() != false;
     var played = autoplay.Finish();
     if (code != DesktopHost.ExitOk)
         return code;
-    return recorded ? played : ExitCodes.ReplayFailed;
+    if (!recorded)
+        return ExitCodes.ReplayFailed;
+    return played == ExitCodes.Ok && !timed ? ExitCodes.ReportFailed : played;
 }
 finally
 {

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace OrganShot.Platform;
 
 /// <summary>Tells a plain file on disk from a named pipe, a device or a socket before anything opens it.</summary>
@@ -43,23 +41,11 @@ public static class RegularFile
         Other,
     }
 
-    // statx's record has the same layout on every Linux architecture, unlike stat's: the mode is the u16 at byte 28.
     private static FileKind? Kind(string path)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(path))
-            return null;
-        var record = new byte[256];
-        try
-        {
-            if (LinuxC.statx(LinuxC.AtCurrentDirectory, path, 0, LinuxC.StatxType, record) != 0)
-                return null; // missing or unreachable: opening it says why, in the caller's own words
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null; // a C library without statx: the size limits still hold
-        }
-        var mode = BitConverter.ToUInt16(record, 28);
-        return (mode & 0xF000) switch
+        if (!LinuxStat.TryStat(path, out var type, out _, out _))
+            return null; // missing or unreachable (opening it says why, in the caller's own words), or not Linux
+        return type switch
         {
             0x8000 => FileKind.Regular,
             0x4000 => FileKind.Directory,
@@ -71,12 +57,17 @@ public static class RegularFile
         };
     }
 
-    private static class LinuxC
+    /// <summary>A text that is the same for two paths exactly when they name the same file, as far as can be told: links
+    /// followed, and on Linux by device and inode (so a hard link is the same file too).</summary>
+    /// <remarks>A file that does not exist yet is told by its folder and its name.</remarks>
+    public static string Identity(string path)
     {
-        public const int AtCurrentDirectory = -100;
-        public const uint StatxType = 0x1;
-
-        [DllImport("libc.so.6", SetLastError = true)]
-        public static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] record);
+        var full = Path.GetFullPath(path);
+        if (LinuxStat.TryStat(full, out _, out var device, out var inode))
+            return $"file {device}:{inode}";
+        var folder = Path.GetDirectoryName(full);
+        if (folder != null && LinuxStat.TryStat(folder, out _, out device, out inode))
+            return $"in {device}:{inode} {Path.GetFileName(full)}";
+        return "path " + full;
     }
 }
