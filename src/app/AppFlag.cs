@@ -8,6 +8,9 @@ internal sealed record AppFlag(string Name, string? Value, string Help, Func<App
     /// <summary>Reads the value that follows a flag; a missing or malformed value throws <see cref="FormatException"/> with the reason.</summary>
     public sealed class Reader(string flag, Func<string?> next)
     {
+        /// <summary>The flag whose value is read, for messages.</summary>
+        public string Flag => flag;
+
         public string Text() => next() ?? throw new FormatException($"{flag} needs a value.");
 
         public int Int()

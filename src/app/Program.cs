@@ -1,7 +1,12 @@
 using OrganShot.App;
+using OrganShot.App.Playtest;
 using OrganShot.Desktop;
 
 StartupTimeline.MarkEntry();
+if (args.Length > 0 && args[0] == PlaytestWorker.Flag)
+    return PlaytestWorker.Run(args);
+if (PlaytestOptions.Requested(args))
+    return PlaytestCommand.Run(args, Console.Out, Console.Error, !Console.IsErrorRedirected);
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -13,6 +18,8 @@ if (options.ShowHelp)
 {
     Console.WriteLine(AppOptions.Usage);
     Console.WriteLine(BuildList.Listing);
+    Console.WriteLine();
+    Console.WriteLine(PlaytestOptions.Usage);
     return ExitCodes.Ok;
 }
 
