@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace OrganShot.Platform;
 
 /// <summary>Asks Linux what a path is (its kind, and which file it is) without opening it.</summary>
@@ -7,8 +5,7 @@ namespace OrganShot.Platform;
 /// that lacks it, nothing is known and callers fall back on what paths say.</remarks>
 internal static class LinuxStat
 {
-    private const int AtCurrentDirectory = -100;
-    private const uint WantTypeAndInode = 0x1 | 0x100;
+    private const uint WantTypeAndInode = CLibrary.StatxType | 0x100;
 
     /// <summary>The file's type bits (S_IFMT of its mode), its device and its inode; false when the path cannot be asked about.</summary>
     /// <remarks>Links are followed: the answer is about the file a link ends at.</remarks>
@@ -22,7 +19,7 @@ internal static class LinuxStat
         var record = new byte[256];
         try
         {
-            if (statx(AtCurrentDirectory, path, 0, WantTypeAndInode, record) != 0)
+            if (CLibrary.Statx(path, WantTypeAndInode, record) != 0)
                 return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -34,7 +31,4 @@ internal static class LinuxStat
         device = ((ulong)BitConverter.ToUInt32(record, 136) << 32) | BitConverter.ToUInt32(record, 140);
         return true;
     }
-
-    [DllImport("libc.so.6", SetLastError = true)]
-    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] record);
 }
