@@ -40,6 +40,7 @@ public sealed class ProcessStaticsTests : IDisposable
         "OrganShot.Platform.AudioSynth.SharedClips", "OrganShot.Platform.SoundSetting._enabled", "OrganShot.Platform.CopyFieldNames.Warned",
         "OrganShot.Platform.RenderSettings._skybox", "OrganShot.Platform.RenderSettings.ambientLight",
         "OrganShot.Platform.AnalyticsFile._open", "OrganShot.Platform.AnalyticsFile._failureLogged",
+        "OrganShot.Platform.Haptics.Lines", "OrganShot.Platform.AnalyticsFile._folder", "OrganShot.Platform.AnalyticsFile._path",
         "OrganShot.Platform.AnalyticsService.IsInitialized", "OrganShot.Platform.SocialService.IsInitialized",
         "OrganShot.Platform.AttributionService._developerKey", "OrganShot.Platform.AttributionService.AppId",
         "OrganShot.Platform.AttributionService.IsInitialized", "OrganShot.Platform.AttributionService.IsStarted",
