@@ -95,8 +95,6 @@ public sealed class ProcessStaticsTests : IDisposable
         ["OrganShot.Platform.JsonFieldContract.FieldCache"] = "fields of record types, read once from the code",
         ["OrganShot.Platform.ColorUtility.Names"] = "a fixed table of colour names",
         ["OrganShot.Platform.FrameTimings.AllPhases"] = "the list of frame phases",
-        ["OrganShot.Platform.Crc32.Table"] = "a constant table",
-        ["OrganShot.Platform.ReplayFile.Magic"] = "a constant file signature",
         ["OrganShot.Platform.LogFile.Utf8"] = "a stateless encoding",
         ["OrganShot.Platform.JsonUtility.Compact"] = "fixed serializer options",
         ["OrganShot.Platform.JsonUtility.Pretty"] = "fixed serializer options",

@@ -1,6 +1,6 @@
 using OrganShot.Platform.Tests.Physics;
 
-namespace OrganShot.Platform.Tests.Replays;
+namespace OrganShot.Replays.Tests;
 
 /// <summary>A scene driven only by touches: lifting a finger throws a ball from where it went down, along the drag, with a random spin.</summary>
 internal static class ThrowScene
