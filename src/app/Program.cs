@@ -97,6 +97,21 @@ if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), Con
         ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
     return ExitCodes.NoDataDirectory;
 }
+// One game per data directory: two would save over each other's progress. The system lets go of the lock if the game dies.
+DataDirectoryLock? directoryLock = null;
+string? lockWarning = null;
+if (Application.persistentDataIsKept)
+{
+    switch (DataDirectoryLock.TryTake(Application.persistentDataPath, out directoryLock, out var why))
+    {
+        case DataDirectoryLock.Outcome.InUse:
+            Console.Error.WriteLine($"The data directory {Application.persistentDataPath} {why}: one game runs on a data directory at a time. Close the other game, or name another directory with --data-dir.");
+            return ExitCodes.NoDataDirectory;
+        case DataDirectoryLock.Outcome.Unavailable:
+            lockWarning = $"The data directory {Application.persistentDataPath} {why}; a second game started on it would not be stopped.";
+            break;
+    }
+}
 
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
@@ -104,6 +119,8 @@ if (options.SafeArea != null)
 if (Application.persistentDataIsKept)
     Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, OutputPaths.LogFileName));
 Debug.Log($"{Application.productName} {Application.version}, data in {Application.persistentDataPath}{(Application.persistentDataIsKept ? "" : " (not kept)")}");
+if (lockWarning != null)
+    Debug.LogWarning(lockWarning);
 
 try
 {
@@ -154,6 +171,7 @@ finally
 {
     Debug.CloseLogFile();
     DataDirectoryChoice.CleanUp();
+    directoryLock?.Dispose();
     if (scratchReplayDirectory != null)
         ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
 }
