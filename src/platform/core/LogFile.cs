@@ -83,7 +83,7 @@ internal sealed class LogFile : IDisposable
     private static Stream OpenForAppend(string path)
     {
         // A pipe in its place would hold the game at its first line until something reads it.
-        if (RegularFile.Problem(path) is { } why)
+        if (RegularFile.AppendProblem(path) is { } why)
             throw new IOException($"the file {why}");
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
     }

@@ -102,10 +102,12 @@ public static class AnalyticsFile
             if (line.Length > MaxLineBytes)
                 throw new InvalidDataException($"a line of {line.Length} bytes is longer than the {MaxLineBytes} allowed; it was left out");
             // A pipe in its place would hold the game until something reads it.
-            RegularFile.Check(path);
+            if (RegularFile.AppendProblem(path) is { } why)
+                throw new InvalidDataException($"the file {why}");
             using (var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite))
             {
-                stream.Seek(0, SeekOrigin.End);
+                if (stream.CanSeek)
+                    stream.Seek(0, SeekOrigin.End);
                 if (EndsInsideALine(stream))
                     stream.WriteByte((byte)'\n');
                 stream.Write(line);
@@ -124,7 +126,7 @@ public static class AnalyticsFile
     // A game killed in the middle of a line leaves it torn: the next line starts on a fresh one, so it is not swallowed too.
     private static bool EndsInsideALine(FileStream stream)
     {
-        if (stream.Length == 0)
+        if (!stream.CanSeek || stream.Length == 0)
             return false;
         stream.Seek(-1, SeekOrigin.End);
         var last = stream.ReadByte();

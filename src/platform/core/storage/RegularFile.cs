@@ -23,6 +23,11 @@ public static class RegularFile
         };
     }
 
+    /// <summary>For a file appended to: null unless opening <paramref name="path"/> could wait for ever (a named pipe, a
+    /// socket); then why. Devices such as /dev/null or /dev/full take writes at once and pass.</summary>
+    public static string? AppendProblem(string path)
+        => Kind(path) is FileKind.Fifo or FileKind.Socket ? Problem(path) : null;
+
     /// <summary>Throws <see cref="InvalidDataException"/> saying why, when <paramref name="path"/> exists and is not a regular file.</summary>
     public static void Check(string path)
     {
