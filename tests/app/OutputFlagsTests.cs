@@ -13,7 +13,8 @@ public sealed class OutputFlagsTests : IDisposable
 
     private string In(string name) => Path.Combine(_dir, name);
 
-    // {data} is the data directory, {dir} a folder beside it, {link} a link to the save, {linked} a link to the data directory.
+    // {data} is the data directory, {dir} a folder beside it, {link} a link to the save, {linked} a link to the data
+    // directory, {dangling} a link to preferences not written yet.
     [Theory]
     [InlineData("--report {data}/Save.save", "--report")]
     [InlineData("--timings {data}/prefs.json", "--timings")]
@@ -24,6 +25,7 @@ public sealed class OutputFlagsTests : IDisposable
     [InlineData("--screenshot {dir}/x.png --draw-list {dir}/x.png", "--draw-list")]
     [InlineData("--report {link}", "--report")]
     [InlineData("--report {linked}/Save.save", "--report")]
+    [InlineData("--timings {dangling}", "--timings")]
     [InlineData("--report {dir}/../data/./Save.save", "--report")]
     public void OutputsOnAKeptFileOrOnEachOther_AreRefused_NamingTheFlag(string flags, string named)
     {
@@ -32,7 +34,8 @@ public sealed class OutputFlagsTests : IDisposable
         Directory.CreateDirectory(In("dir"));
         File.CreateSymbolicLink(In("dir/innocent.json"), Path.Combine(Data, "Save.save"));
         Directory.CreateSymbolicLink(In("dir/data-link"), Data);
-        var text = flags.Replace("{data}", Data).Replace("{dir}", In("dir")).Replace("{link}", In("dir/innocent.json")).Replace("{linked}", In("dir/data-link"));
+        File.CreateSymbolicLink(In("dir/dangling.json"), Path.Combine(Data, "prefs.json"));
+        var text = flags.Replace("{data}", Data).Replace("{dir}", In("dir")).Replace("{link}", In("dir/innocent.json")).Replace("{linked}", In("dir/data-link")).Replace("{dangling}", In("dir/dangling.json"));
 
         var options = AppOptions.Parse(text.Split(' '), out var error);
         Assert.True(options != null, error);

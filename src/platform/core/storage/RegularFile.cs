@@ -16,7 +16,7 @@ public static class RegularFile
         {
             null or FileKind.Regular => null,
             FileKind.Directory => "is a directory, not a file",
-            FileKind.Fifo => "is a named pipe (fifo), not a regular file; it is not read, as reading it could wait for ever",
+            FileKind.Fifo => "is a named pipe (fifo), not a regular file: opening it could wait for ever",
             FileKind.CharacterDevice or FileKind.BlockDevice => "is a device, not a regular file; it is not read, as it may never end",
             FileKind.Socket => "is a socket, not a regular file",
             _ => "is not a regular file",
@@ -64,10 +64,13 @@ public static class RegularFile
 
     /// <summary>A text that is the same for two paths exactly when they name the same file, as far as can be told: links
     /// followed, and on Linux by device and inode (so a hard link is the same file too).</summary>
-    /// <remarks>A file that does not exist yet is told by its folder and its name.</remarks>
+    /// <remarks>A file that does not exist yet is told by its folder and its name (a link to one, by where it points).</remarks>
     public static string Identity(string path)
     {
         var full = Path.GetFullPath(path);
+        // A link to a file not made yet ends where the write would land.
+        if (new FileInfo(full).LinkTarget != null && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target)
+            full = target.FullName;
         if (LinuxStat.TryStat(full, out _, out var device, out var inode))
             return $"file {device}:{inode}";
         var folder = Path.GetDirectoryName(full);
