@@ -5,7 +5,7 @@ namespace OrganShot.Bench;
 
 /// <summary>
 /// Runs the BenchmarkDotNet suite (`dotnet run -c Release --project bench -- --filter '*'`), or one of the measured figures that
-/// bench/run prints: `render` (the host against a bare loop in one window), `scaling`, `startup` and `window` (the built game
+/// bench/run prints: `render` (the host against a bare loop in one window), `scaling`, `startup` (optionally with `--native PATH`, the native build) and `window` (the built game
 /// against the bare window program: `-- startup --game PATH --bare PATH`).
 /// </summary>
 public static class Program
