@@ -9,7 +9,7 @@ namespace OrganShot.Platform;
 /// <remarks>
 /// Public instance fields and non-public ones marked [SerializeField] are written in declaration order; properties never.
 /// Malformed or ill-fitting text throws an <see cref="ArgumentException"/> whose message says what and where. The fields
-/// come from the type table written at build time (<see cref="RecordFields"/>), so nothing is reflected over or made at
+/// come from the field lists written at build time (<see cref="RecordFields"/>), so nothing is reflected over or made at
 /// run time; vectors are objects of lower-case members, enums numbers, and non-finite floats the strings "NaN",
 /// "Infinity" and "-Infinity".
 /// </remarks>

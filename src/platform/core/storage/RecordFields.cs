@@ -1,6 +1,6 @@
 namespace OrganShot.Platform;
 
-/// <summary>The fields records are written with: public ones and those marked [SerializeField], from the type table.</summary>
+/// <summary>The fields records are written with: public ones and those marked [SerializeField], from the field lists written at build time.</summary>
 /// <remarks>
 /// Only known shapes are written or read: primitives, strings, enums (as numbers), the engine's vector and colour types,
 /// arrays and lists of these, and [Serializable] classes and structs. Everything else (object, interfaces, dictionaries,
