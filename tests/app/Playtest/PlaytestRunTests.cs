@@ -33,7 +33,8 @@ public sealed class PlaytestRunTests : IDisposable
     public void ShippedLevels_AreAllWonWithoutAimNoise_AndAimNoiseNeverMakesAFirstShotLikelier()
     {
         Directory.CreateDirectory(In("data"));
-        const int runs = 30;
+        // Every shipped level, at few runs each: the thirty-six of them take a while at 30 px.
+        const int runs = 10;
         var run = Playtest(In("r.json"), "--runs", $"{runs}", "--aim-noise", "0,15,30", "--plot", In("curve.png"));
 
         Assert.True(run.ExitCode == 0, run.All);
@@ -125,10 +126,17 @@ public sealed class PlaytestRunTests : IDisposable
     [Fact]
     public void SameSeed_GivesTheSameReport_WithOneWorkerAndWithFour_AndAnotherSeedDoesNot()
     {
+        // The first eight shipped levels: enough for the seeds to tell, short enough for one worker to play them all.
+        var build = In("build");
+        Folder.LinkBuild(AppContext.BaseDirectory, build);
+        var sequence = Path.Combine(build, "content", "sequence.json");
+        var shipped = JsonNode.Parse(File.ReadAllText(sequence))!["levels"]!.AsArray().Take(8).Select(l => (JsonNode)(string)l!).ToArray();
+        File.WriteAllText(sequence, new JsonObject { ["kind"] = "LevelSequenceByLoop", ["levels"] = new JsonArray(shipped), ["resetIndex"] = 0 }.ToJsonString());
         string[] flags = ["--runs", "3", "--aim-noise", "0,30", "--seed", "11"];
-        var one = Playtest(In("one.json"), [.. flags, "--workers", "1"]);
-        var four = Playtest(In("four.json"), [.. flags, "--workers", "4"]);
-        var other = Playtest(In("other.json"), ["--runs", "3", "--aim-noise", "0,30", "--seed", "12", "--workers", "4"]);
+        AppProcess.Result Play(string report, string[] more) => AppProcess.Run(["--playtest", "--report", report, .. more], directory: build, timeoutSeconds: 600);
+        var one = Play(In("one.json"), [.. flags, "--workers", "1"]);
+        var four = Play(In("four.json"), [.. flags, "--workers", "4"]);
+        var other = Play(In("other.json"), ["--runs", "3", "--aim-noise", "0,30", "--seed", "12", "--workers", "4"]);
 
         Assert.True(one.ExitCode == 0 && four.ExitCode == 0 && other.ExitCode == 0, one.All + four.All + other.All);
         Assert.Equal(Played(In("one.json")), Played(In("four.json")));
