@@ -93,7 +93,10 @@ internal static class ScreensBuilder
             win.stars.Add(Label(At("Star " + i, winSafe, new Vector2(0.5f, 0.56f), new Vector2((i - 1) * 230f, i == 1 ? 40f : 0f),
                 new Vector2(220f, 220f)), "★", i == 1 ? 230 : 190, Gold));
         win.starsPop = winBody.gameObject.AddComponent<PopIn>();
-        win.stats = Label(At("Stats", winSafe, new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(1000f, 90f)), "", 52, new Color(0.85f, 0.9f, 1f));
+        win.stats = Label(At("Stats", winSafe, new Vector2(0.5f, 0.475f), Vector2.Zero, new Vector2(1000f, 90f)), "", 52, new Color(0.85f, 0.9f, 1f));
+        win.saveNotice = Label(At("Save Notice", winSafe, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(1000f, 70f)),
+            "Progress could not be saved", 46, new Color(1f, 0.72f, 0.62f));
+        win.saveNotice.gameObject.SetActive(false);
         Button("Next Button", winSafe, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(560f, 180f), "NEXT", Go, game.NewLevel);
         win.TransitionIn = Pop(0.45f);
         win.TransitionOut = Fade(0.2f, 1f, 0f);
