@@ -6,7 +6,8 @@ namespace OrganShot.Bench;
 /// <summary>
 /// Runs the BenchmarkDotNet suite (`dotnet run -c Release --project bench -- --filter '*'`), or one of the measured figures that
 /// bench/run prints: `render` (the host against a bare loop in one window), `scaling`, `startup` and `window` (the built game
-/// against the bare window program: `-- startup --game PATH --bare PATH`).
+/// against the bare window program: `-- startup --game PATH --bare PATH`), and `allocation` (a recorded session replayed in
+/// the built game: `-- allocation --game PATH [--refresh bench/session.replay]`).
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,20 @@ public static class Program
             case "headless":
                 HeadlessFigures.Run(Programs.FromArguments(rest, needsBare: false));
                 return 0;
+            case "allocation":
+            {
+                // "--refresh PATH" also keeps the fresh recording at PATH (bench/session.replay).
+                var list = rest.ToList();
+                var at = list.IndexOf("--refresh");
+                string? refresh = null;
+                if (at >= 0 && at + 1 < list.Count)
+                {
+                    refresh = Path.GetFullPath(list[at + 1]);
+                    list.RemoveRange(at, 2);
+                }
+                AllocationFigures.Run(Programs.FromArguments(list, needsBare: false), refresh);
+                return 0;
+            }
             case "startup":
                 StartupComparison.Run(Programs.FromArguments(rest), pairs: 7);
                 return 0;
