@@ -95,9 +95,8 @@ public sealed class DesktopHost
                         DrawOnly(shot);
                     break;
                 }
-                var replay = _options.Replay;
-                var last = (frames.HasValue && FrameCount + 1 >= frames.Value)
-                    || (replay != null && replay.FramesFed + 1 >= replay.FrameCount);
+                var feed = _options.InputFeed;
+                var last = (frames.HasValue && FrameCount + 1 >= frames.Value) || (feed != null && feed.FramesLeft <= 1);
                 if (last && _options.DrawListPath != null)
                     ExportDrawListNextFrame(_options.DrawListPath);
                 _plannedShot = last ? shot : PlannedFrameShot(FrameCount + 1);
@@ -164,8 +163,8 @@ public sealed class DesktopHost
         HandleKeys(ref screenshotPath);
         // A replay or a bot plays its own frames whatever the focus; a player's window pauses when it loses focus.
         var step = FocusStep.Run;
-        if (_options.Replay is { } replay)
-            replay.FeedNextFrame();
+        if (_options.InputFeed is { } recorded)
+            recorded.FeedNextFrame();
         else if (_options.FeedTouches is { } feed)
             feed();
         else if ((step = _pause.Update(Raylib.IsWindowFocused())) != FocusStep.Hold)

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.UI;
 
-public sealed class EventSystemTests : IDisposable
+public sealed partial class EventSystemTests : IDisposable
 {
     private static readonly Vector2 Centre = new(270, 480);
     private readonly Simulation _sim = new(540, 960);
