@@ -276,7 +276,7 @@ public sealed class ParticleSystem : Component
 
     internal override void OnAttachedToScene()
     {
-        // The buffer is sized for a full cycle when the system joins the scene, so the first play (an organ in a hole)
+        // The buffer is sized for a full cycle when the system joins the scene, so the first play (a burst on some event of play)
         // allocates nothing.
         var peak = Math.Min(maxParticles, ExpectedPeak());
         if (_particles.Length < peak)
