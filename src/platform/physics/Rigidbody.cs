@@ -179,7 +179,7 @@ public sealed class Rigidbody : Component
         {
             _velocity = velocity;
             _angularVelocity = angularVelocity;
-            // Kept, not taken apart: an object switched off and on again (a pooled organ) costs no new body.
+            // Kept, not taken apart: an object switched off and on again (a pooled copy) costs no new body.
             World.SuspendBody(this);
         }
     }
