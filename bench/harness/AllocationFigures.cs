@@ -18,7 +18,7 @@ internal static class AllocationFigures
 
     public static void Run(Programs p, string? refresh)
     {
-        Figure.Heading("6. allocation in a replayed session (12 levels of headless autoplay, recorded first by this build)");
+        Figure.Heading("8. allocation in a replayed session (12 levels of headless autoplay, recorded first by this build)");
         var replay = Path.Combine(p.Scratch, "session.replay");
         var recorded = Record(p, replay, out var flags);
         if (recorded.ExitCode != 0)
