@@ -6,8 +6,9 @@ namespace OrganShot.Bench;
 /// <summary>
 /// Runs the BenchmarkDotNet suite (`dotnet run -c Release --project bench -- --filter '*'`), or one of the measured figures that
 /// bench/run prints: `render` (the host against a bare loop in one window), `scaling`, `playtest` (the built game's level-runs
-/// per second: `-- playtest --game PATH`), `startup` and `window` (the built game
-/// against the bare window program: `-- startup --game PATH --bare PATH`), and `allocation` (a recorded session replayed in
+/// per second: `-- playtest --game PATH`), `startup` (optionally with `--native PATH`, the native build) and `window` (the built game
+/// against the bare window program: `-- startup --game PATH --bare PATH`) and `funnel` (the funnel tool against a bare DuckDB
+/// program on generated players: `-- funnel --funnel PATH --bare PATH [--players N]`), and `allocation` (a recorded session replayed in
 /// the built game: `-- allocation --game PATH [--refresh bench/session.replay]`).
 /// </summary>
 public static class Program
@@ -46,6 +47,8 @@ public static class Program
             case "startup":
                 StartupComparison.Run(Programs.FromArguments(rest), pairs: 7);
                 return 0;
+            case "funnel":
+                return FunnelComparison.Run(rest);
             case "window":
                 WindowComparison.Run(Programs.FromArguments(rest), rounds: 5, frames: 600);
                 return 0;
