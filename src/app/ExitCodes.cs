@@ -19,6 +19,8 @@ internal static class ExitCodes
     public const int LevelsNotDecided = 4;
     /// <summary>The run played, but the report asked for with --report could not be written (the reason is logged).</summary>
     public const int ReportFailed = 5;
+    /// <summary>A playtest was stopped with Ctrl+C (an interrupt) before all its runs were played; nothing was reported.</summary>
+    public const int Interrupted = 130;
     /// <summary>A flag was unknown or its value malformed (the usage text follows the reason).</summary>
     public const int Usage = 64;
 }
