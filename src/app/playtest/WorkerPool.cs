@@ -33,27 +33,23 @@ internal sealed class WorkerPool
     /// <summary>Hands out no more jobs: each worker finishes the run it is playing and ends. Any thread may call it.</summary>
     public void Cancel() => _cancelled = true;
 
-    public bool Cancelled => _cancelled;
-
     /// <summary>Plays every job; the results by job id, or null when the pool was cancelled or a worker failed (with the reason).</summary>
     /// <param name="onProgress">Called on the calling thread, a few times a second, with the number of jobs done.</param>
     public RunResult[]? PlayAll(int workers, Action<int> onProgress, out string? failure)
     {
-        var pool = this;
-        var jobs = _jobs;
-        var threads = new Thread[Math.Max(1, Math.Min(workers, jobs.Count))];
+        var threads = new Thread[Math.Max(1, Math.Min(workers, _jobs.Count))];
         for (var i = 0; i < threads.Length; i++)
         {
             var n = i;
-            threads[i] = new Thread(() => pool.Work(n)) { IsBackground = true, Name = "playtest worker " + n };
+            threads[i] = new Thread(() => Work(n)) { IsBackground = true, Name = "playtest worker " + n };
             threads[i].Start();
         }
         foreach (var t in threads)
             while (!t.Join(200))
-                onProgress(Volatile.Read(ref pool._done));
-        onProgress(pool._done);
-        failure = pool._failure;
-        return failure == null && !_cancelled ? pool._results : null;
+                onProgress(Done);
+        onProgress(Done);
+        failure = _failure;
+        return failure == null && !_cancelled ? _results : null;
     }
 
     private void Work(int n)
