@@ -118,7 +118,8 @@ internal sealed class AutoplayBot
             return Tap(retry);
         if (Shown(screens.WinUI) && ButtonOf(screens.WinUI!, "Next Button") is { } next)
             return Tap(next);
-        if (!game.GameStarted && Shown(screens.TutoUI) && ButtonOf(screens.TutoUI!, "Start Button") is { } start)
+        // The start screen's PLAY while it shows its hints; after that a tap anywhere on it ("Tap to start").
+        if (!game.GameStarted && Shown(screens.TutoUI) && (ButtonOf(screens.TutoUI!, "Start Button") ?? ButtonOf(screens.TutoUI!, "Tap Area")) is { } start)
             return Tap(start);
         if (!game.GameStarted || game.GameFinished)
             return 0;

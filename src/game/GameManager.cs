@@ -44,6 +44,21 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     public FeedbackPlayer? failFeedbacks;
     public FeedbackPlayer? badHoleFeedbacks;
 
+    /// <summary>A right hole's punch: a short hit-stop is asked of the game clock, this plays the camera's part.</summary>
+    public FeedbackPlayer? rightHoleFeedbacks;
+
+    /// <summary>A miss: its sound and a small shake; the "Miss" word pops up on the heads-up display.</summary>
+    public FeedbackPlayer? missFeedbacks;
+
+    /// <summary>Real seconds the game nearly stops for when an organ drops into its right hole.</summary>
+    public const float HitStopSeconds = 0.06f;
+
+    /// <summary>How near the hole's centre (in world units, across the table) an organ must drop to be "Perfect!".</summary>
+    public const float PerfectDistance = 0.12f;
+
+    /// <summary>Preference key of the best stars earned on a level, by the level's id.</summary>
+    public const string BestStarsPrefix = "BestStars.";
+
     private GamePrefabLevel? currentLevel;
     private GameSaveData? save;
     private GameObject? organPrefab;
@@ -245,6 +260,11 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     private void RightHole()
     {
         GameStats.CountRightHole();
+        GameClock.Instance?.HitStop(HitStopSeconds);
+        rightHoleFeedbacks?.PlayFeedbacks();
+        if (DroppedNearTheCentre())
+            Screens.GameUI?.ShowPerfect();
+        TutoUI.MarkHintsDone();
         Screens.GameUI?.SetOrgansNumber(Round.RestoredOrgansNumber, Round.NeededOrgansNumber);
         organPrefab = currentLevel?.GetNextOrgan();
         SpawnOrgan();
@@ -262,7 +282,35 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     private void MissedHole()
     {
         GameStats.CountMiss();
+        missFeedbacks?.PlayFeedbacks();
+        Screens.GameUI?.ShowMiss();
         SpawnOrgan();
+    }
+
+    // Reported from inside the hole's judgement: the organ is the one served last, the hole the one still lit.
+    private bool DroppedNearTheCentre()
+    {
+        if (!CurrentOrgan.Alive() || currentLevel == null)
+            return false;
+        foreach (var hole in currentLevel.holes)
+        {
+            if (hole.targetFx == null || !hole.targetFx.activeInHierarchy)
+                continue;
+            var d = CurrentOrgan!.transform.position - hole.transform.position;
+            return d.X * d.X + d.Z * d.Z <= PerfectDistance * PerfectDistance;
+        }
+        return false;
+    }
+
+    /// <summary>The best stars earned on a level so far (0 when never won), kept in the preferences.</summary>
+    public static int BestStars(string levelId) => PlayerPrefs.GetInt(BestStarsPrefix + levelId, 0);
+
+    private void KeepBestStars(int stars)
+    {
+        var id = currentLevelData?.Id;
+        if (string.IsNullOrEmpty(id) || stars <= BestStars(id))
+            return;
+        PlayerPrefs.SetInt(BestStarsPrefix + id, stars);
     }
 
     /// <summary>Makes the lying patient react to a wrong hole.</summary>
@@ -283,7 +331,10 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         save!.UpdateLevel();
         var saved = SaveProgress();
         GameStats.CountWin();
+        var round = Round;
+        KeepBestStars(round.Stars);
         var winUI = Screens.WinUI;
+        winUI?.SetResult(round.Stars, round.Shots, round.RestoredOrgansNumber);
         winUI?.Show();
         // A save that failed ends nothing: the next level plays from the progress kept here.
         winUI?.ShowSaveNotice(!saved && !_toldProgressUnsaved);
