@@ -71,7 +71,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     private bool _progressUnsaved;
     private static bool _toldProgressUnsaved;
     // Every organ instance served this level, so that a new level leaves none behind; pruned as they go.
-    private readonly List<GameObject> _served = new();
+    private readonly OrganPool _organs = new();
     private Action? _onStartLoad;
     private Action<float>? _onProgressLoad;
     private Action? _onFinishLoad;
@@ -160,6 +160,9 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         }
         // Organs of the previous round, waiting on the launcher, still flying or dropping into a hole, go at once.
         ClearOrgans();
+        // Each kind of the level gets its spare copy now, so that serving it copies no template in play.
+        if (currentLevelData != null && (organShootTransform ?? organSpawnerTransform) is { } launcher)
+            _organs.Prepare(currentLevelData.organs, launcher);
         InitSrartPatient();
     }
 
@@ -216,16 +219,13 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
             return;
         if (CurrentOrgan.Alive() && !CurrentOrgan.Shooted && CurrentOrgan.transform.parent is { } waiting)
             RemoveNow(waiting.gameObject);
-        _served.RemoveAll(static o => !o.Alive());
         GameStats.CountServe();
-        var instance = Instantiate(organPrefab, organSpawnerTransform, worldPositionStays: false);
-        _served.Add(instance);
+        // From the pool: a kind served before (or prepared by the level load) is a copy switched on again, not a new one.
+        var instance = _organs.Take(organPrefab, organShootTransform ?? organSpawnerTransform, organSpawnerTransform);
         CurrentOrgan = instance.GetComponentInChildren<Organ>(includeInactive: true);
         CurrentOrgan?.ServedBy(Round, Round.Serve());
         var t = instance.transform;
         t.localScale = Vector3.Zero;
-        if (organShootTransform != null)
-            t.SetParent(organShootTransform, worldPositionStays: true);
         t.TweenLocalJump(Vector3.Zero, 1f, 1, 0.2f);
         CurrentOrgan?.PlaySpawnFeedbacks();
     }
@@ -233,21 +233,25 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     /// <summary>Takes every organ of this round away at once, wherever it is; none of them is judged after this.</summary>
     private void ClearOrgans()
     {
-        foreach (var instance in _served)
-            if (instance.Alive())
-                RemoveNow(instance);
-        _served.Clear();
+        _organs.ReturnAll();
         if (CurrentOrgan.Alive() && CurrentOrgan.transform.parent is { } stray)
             RemoveNow(stray.gameObject);
         Round.ClearOrgans();
     }
 
-    // Out of sight and out of the physics world now; the object itself goes at the end of the frame.
-    private static void RemoveNow(GameObject instance)
+    // Out of sight and out of the physics world now: back to the pool, or (a copy of its own) destroyed.
+    private void RemoveNow(GameObject instance)
     {
-        instance.SetActive(false);
-        Destroy(instance);
+        if (instance.GetComponentInChildren<Organ>(includeInactive: true) is { } organ)
+            organ.LeavePlay(instance);
+        else
+        {
+            instance.SetActive(false);
+            Destroy(instance);
+        }
     }
+
+    protected override void Update() => _organs.Tick();
 
     // The round's verdicts, in the order the round gives them (IRoundOutcomes).
 
