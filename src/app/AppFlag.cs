@@ -8,6 +8,9 @@ internal sealed record AppFlag(string Name, string? Value, string Help, Func<App
     /// <summary>Reads the value that follows a flag; a missing or malformed value throws <see cref="FormatException"/> with the reason.</summary>
     public sealed class Reader(string flag, Func<string?> next)
     {
+        /// <summary>The flag whose value is read, for messages.</summary>
+        public string Flag => flag;
+
         public string Text() => next() ?? throw new FormatException($"{flag} needs a value.");
 
         public int Int()
@@ -40,6 +43,15 @@ internal sealed record AppFlag(string Name, string? Value, string Help, Func<App
                 values.Add(v);
             }
             return [.. values];
+        }
+
+        /// <summary>A finite number of 0 or more, in the invariant culture ("2.5", not "2,5").</summary>
+        public float NonNegativeNumber()
+        {
+            var text = Text();
+            if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < 0f)
+                throw new FormatException($"{flag} needs a number of 0 or more, not '{text}'.");
+            return v;
         }
 
         public int NonNegativeInt(int max = int.MaxValue, string unit = "")

@@ -26,6 +26,9 @@ internal sealed record AppOptions
     public string? Scene { get; init; }
     /// <summary>A bot plays the game through the touch list, headless or in the window.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The bot's aim error: the standard deviation, in pixels of the 540×960 reference screen, of a Gaussian
+    /// offset added to every point where it lets go. 0 aims true.</summary>
+    public float AimNoise { get; init; }
     /// <summary>Exit once this many levels have been won or lost.</summary>
     public int? Levels { get; init; }
     /// <summary>Seeds the engine's random numbers and the bot's pauses.</summary>
@@ -56,6 +59,7 @@ internal sealed record AppOptions
         new("--replay", "PATH", "play the replay at PATH instead of live input, in a fresh data directory", static (o, r) => o with { ReplayPath = r.Text() }),
         new("--scene", "NAME", "start in this scene, by name or build index (listed by --help)", static (o, r) => o with { Scene = r.Text() }),
         new("--autoplay", null, "a bot plays: it taps the screens and aims every organ at the lit hole", static (o, _) => o with { Autoplay = true }),
+        new("--aim-noise", "PX", "the bot misses like a hand: Gaussian release error, PX pixels of a 540x960 screen", static (o, r) => o with { AimNoise = r.NonNegativeNumber() }),
         new("--levels", "N", "exit after N levels have been won or lost", static (o, r) => o with { Levels = r.PositiveInt() }),
         new("--seed", "S", "seed of the engine's random numbers and of the bot", static (o, r) => o with { Seed = r.Int() }),
         new("--report", "PATH", "write a JSON report of the run (levels, shots, holes, frames) at PATH", static (o, r) => o with { ReportPath = r.Text() }),
@@ -97,6 +101,8 @@ internal sealed record AppOptions
             return $"--screenshot needs a path ending in .png, not '{o.ScreenshotPath}'.";
         if (o.ScreenshotFrames.Count > 0 && o.ScreenshotPath == null)
             return "--screenshot-at needs --screenshot PATH: the frames are saved beside it.";
+        if (o.AimNoise > 0f && !o.Autoplay)
+            return "--aim-noise needs --autoplay: it is the bot's aim error.";
         if (o.RecordPath != null && o.ReplayPath != null)
             return "--record and --replay cannot be used together.";
         if (o.SafeArea != null)

@@ -7,7 +7,10 @@ namespace OrganShot.App;
 /// and for every organ reads where the lit hole is, drags until the marker settles on it and lets go.</summary>
 /// <remarks>
 /// Call <see cref="Feed"/> once before every engine tick; it hands over that frame's touches (or none). The seed varies
-/// where the finger goes down and how long the bot pauses, never where it aims.
+/// where the finger goes down and how long the bot pauses. With an aim noise the point where the finger lets go is off by
+/// a Gaussian error of that standard deviation (pixels of the 540×960 reference screen, scaled to the screen), drawn from
+/// its own stream of the same seed; the finger drags to that point, waits for the marker to settle under it, and lets go
+/// there, as a hand that misjudged would.
 /// </remarks>
 internal sealed class AutoplayBot
 {
@@ -18,7 +21,12 @@ internal sealed class AutoplayBot
     /// <summary>The marker counts as settled on the hole within this distance (world units).</summary>
     private const float SettleDistance = 0.004f;
 
+    /// <summary>The screen the aim noise is measured on.</summary>
+    public const float ReferenceWidth = 540f, ReferenceHeight = 960f;
+
     private readonly System.Random _random;
+    private readonly System.Random _aimRandom;
+    private readonly float _aimNoise;
     private readonly Touch[] _touch = new Touch[1];
     private State _state = State.Looking;
     private int _frames;
@@ -29,7 +37,19 @@ internal sealed class AutoplayBot
     private Hole? _target;
     private Organ? _shot;
 
-    public AutoplayBot(int seed) => _random = new System.Random(seed);
+    private Vector2 _aimPoint;
+
+    /// <param name="seed">Seeds the pauses, where the finger goes down, and the aim error.</param>
+    /// <param name="aimNoise">Standard deviation of the release error in reference pixels; 0 aims true.</param>
+    public AutoplayBot(int seed, float aimNoise = 0f)
+    {
+        if (!float.IsFinite(aimNoise) || aimNoise < 0f)
+            throw new ArgumentOutOfRangeException(nameof(aimNoise), aimNoise, "The aim noise is a standard deviation: a finite number of 0 or more.");
+        _random = new System.Random(seed);
+        // Its own stream, so that an aim error leaves the pauses and finger placement of the seed as they were.
+        _aimRandom = new System.Random(unchecked(seed * 1_000_003 + 0x5EED));
+        _aimNoise = aimNoise;
+    }
 
     private enum State
     {
@@ -96,7 +116,8 @@ internal sealed class AutoplayBot
             return 0;
         _target = hole;
         _shot = organ;
-        _diff = DiffFor(player, hole.transform.position);
+        _diff = DiffFor(player, hole.transform.position) + AimError();
+        _aimPoint = AimPoint(player, _diff);
         _start = new Vector2(Screen.width * (0.4f + 0.2f * (float)_random.NextDouble()), Screen.height * (0.55f + 0.1f * (float)_random.NextDouble()));
         _position = _start;
         _frames = 0;
@@ -123,8 +144,7 @@ internal sealed class AutoplayBot
         var marker = PlayerController.Instance?.shootTarget;
         if (_target.Alive() && marker != null)
         {
-            var hole = _target.transform.position;
-            var error = new Vector2(marker.position.X - hole.X, marker.position.Z - hole.Z);
+            var error = new Vector2(marker.position.X - _aimPoint.X, marker.position.Z - _aimPoint.Y);
             if (error.Length() <= SettleDistance || _frames >= MaxHoldFrames)
             {
                 _state = State.Releasing;
@@ -186,6 +206,32 @@ internal sealed class AutoplayBot
             if (b.name == name)
                 return b;
         return null;
+    }
+
+    /// <summary>This release's error in screen pixels: Gaussian, of the aim noise's deviation scaled from the reference screen.</summary>
+    internal Vector2 AimError()
+    {
+        if (_aimNoise == 0f)
+            return Vector2.Zero;
+        var scale = Math.Min(Screen.width / ReferenceWidth, Screen.height / ReferenceHeight);
+        return new Vector2(Gaussian(_aimRandom), Gaussian(_aimRandom)) * (_aimNoise * scale);
+    }
+
+    /// <summary>A standard normal draw (Box–Muller).</summary>
+    internal static float Gaussian(System.Random random)
+    {
+        var u = 1.0 - random.NextDouble(); // in (0, 1]: the logarithm stays finite
+        var v = random.NextDouble();
+        return (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * v));
+    }
+
+    /// <summary>Where the marker settles (x, z on the table) for a finger offset: the aim's mappings, clamped as the game clamps them.</summary>
+    public static Vector2 AimPoint(PlayerController player, Vector2 diff)
+    {
+        var u = Math.Clamp((diff.X + 200f) / 400f, 0f, 1f);
+        var w = Math.Clamp((diff.Y + 300f) / 300f, 0f, 1f);
+        return new Vector2(player.maxXDistance + (player.minXDistance - player.maxXDistance) * u,
+            player.maxZDistance + (player.minZDistance - player.maxZDistance) * w);
     }
 
     /// <summary>The finger offset that puts the marker on a point: the aim's sideways and depth mappings, inverted.</summary>

@@ -13,14 +13,15 @@ internal sealed class AutoplaySession
     {
         _options = options;
         if (options.Autoplay)
-            _bot = new AutoplayBot(options.Seed ?? 0);
+            _bot = new AutoplayBot(options.Seed ?? 0, options.AimNoise);
     }
 
     /// <summary>True when the bot gives this frame's touches (the host's own input is then left out).</summary>
     public bool FeedsTouches => _bot != null;
 
     /// <summary>Frames a run may last: the --frames given, else a generous limit for the levels asked, else none.</summary>
-    public int? FrameLimit => _options.Frames ?? (_options.Levels is { } n ? n * FramesPerLevelLimit : null);
+    /// <remarks>The limit for many levels stops at the largest frame count, rather than wrapping round to a negative one.</remarks>
+    public int? FrameLimit => _options.Frames ?? (_options.Levels is { } n ? (int)Math.Min((long)n * FramesPerLevelLimit, int.MaxValue) : null);
 
     public void BeforeStart()
     {

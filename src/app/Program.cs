@@ -1,7 +1,12 @@
 using OrganShot.App;
+using OrganShot.App.Playtest;
 using OrganShot.Desktop;
 
 StartupTimeline.MarkEntry();
+if (args.Length > 0 && args[0] == PlaytestWorker.Flag)
+    return PlaytestWorker.Run(args);
+if (PlaytestOptions.Requested(args))
+    return PlaytestCommand.Run(args, Console.Out, Console.Error, !Console.IsErrorRedirected);
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -13,6 +18,8 @@ if (options.ShowHelp)
 {
     Console.WriteLine(AppOptions.Usage);
     Console.WriteLine(BuildList.Listing);
+    Console.WriteLine();
+    Console.WriteLine(PlaytestOptions.Usage);
     return ExitCodes.Ok;
 }
 
@@ -24,6 +31,11 @@ if (options.ReplayPath != null)
     if (session == null)
     {
         Console.Error.WriteLine(refused);
+        return ReplaySession.ExitRefused;
+    }
+    if (ReplayArguments.RefuseRecorded(session.Replay.RunArguments) is { } carriesOthers)
+    {
+        Console.Error.WriteLine($"{options.ReplayPath}: {carriesOthers}");
         return ReplaySession.ExitRefused;
     }
     options = ReplayArguments.ForReplay(args, session.Replay.RunArguments, out error);
@@ -60,10 +72,12 @@ if (!TryFullPath("--timings", options.TimingsPath, out var timingsPath) || !TryF
     return ExitCodes.Usage;
 options = options with { TimingsPath = timingsPath };
 var dataDirectory = options.DataDirectory;
+// A replay run without --data-dir plays in a temporary directory of its own, removed when the run ends.
+string? scratchReplayDirectory = null;
 if (options.ReplayPath != null)
 {
     // A replay brings its own starting progress: it never runs over the player's.
-    dataDirectory ??= ReplaySession.NewReplayDataDirectory();
+    dataDirectory ??= scratchReplayDirectory = ReplaySession.NewReplayDataDirectory();
     if (ReplaySession.CheckReplayDataDirectory(dataDirectory) is { } notEmpty)
     {
         Console.Error.WriteLine(notEmpty);
@@ -71,7 +85,11 @@ if (options.ReplayPath != null)
     }
 }
 if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), Console.Error))
+{
+    if (scratchReplayDirectory != null)
+        ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
     return ExitCodes.NoDataDirectory;
+}
 
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
@@ -128,6 +146,8 @@ finally
 {
     Debug.CloseLogFile();
     DataDirectoryChoice.CleanUp();
+    if (scratchReplayDirectory != null)
+        ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
 }
 
 static bool TryFullPath(string flag, string? path, out string? full)

@@ -97,6 +97,20 @@ internal sealed class ReplaySession
     public static string NewReplayDataDirectory() =>
         Path.Combine(Path.GetTempPath(), $"{Application.ProductName}-replay-{Guid.NewGuid():N}");
 
+    /// <summary>Removes the temporary data directory of a replay run without <c>--data-dir</c>; what cannot be removed is left to the system's temp cleaner.</summary>
+    public static void RemoveReplayDataDirectory(string directory)
+    {
+        try
+        {
+            if (Directory.Exists(directory))
+                Directory.Delete(directory, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The replay's temporary data directory {directory} could not be removed: {e.Message}");
+        }
+    }
+
     /// <summary>Call just before the engine starts: seeds the generator, lays out the starting files, begins recording.</summary>
     public void BeforeStart()
     {

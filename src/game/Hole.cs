@@ -5,8 +5,6 @@
 /// </remarks>
 public sealed class Hole : MonoBehaviour
 {
-    public const string InHoleLayer = "InHole";
-
     /// <summary>The id of the organ this hole restores.</summary>
     public int acceptedOrganId;
 
@@ -23,9 +21,9 @@ public sealed class Hole : MonoBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (restored || !other.CompareTag(Tags.Organ))
+        if (restored || !other.CompareTag(GameTags.Organ))
             return;
-        other.gameObject.layer = LayerMask.NameToLayer(InHoleLayer);
+        other.gameObject.layer = GameLayers.InHole;
         if (other.attachedRigidbody is { } body)
             body.velocity = new Vector3(0f, -10f, 0f);
         var instance = other.transform.parent;

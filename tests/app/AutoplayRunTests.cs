@@ -62,10 +62,12 @@ public sealed class AutoplayRunTests
     [Fact]
     public void Flags_OfTheGame_AreParsed()
     {
-        var o = AppOptions.Parse(["--autoplay", "--levels", "24", "--seed", "-5", "--report", "r.json"], out var error);
+        var o = AppOptions.Parse(["--autoplay", "--levels", "24", "--seed", "-5", "--report", "r.json", "--aim-noise", "12.5"], out var error);
 
         Assert.Null(error);
         Assert.True(o!.Autoplay);
+        Assert.Equal(12.5f, o.AimNoise);
+        Assert.Equal(0f, AppOptions.Parse(["--autoplay"], out _)!.AimNoise);
         Assert.Equal(24, o.Levels);
         Assert.Equal(-5, o.Seed);
         Assert.Equal("r.json", o.ReportPath);
@@ -73,5 +75,45 @@ public sealed class AutoplayRunTests
         Assert.Contains("--levels", error);
         Assert.Null(AppOptions.Parse(["--seed", "x"], out error));
         Assert.Contains("--seed", error);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 30f, 30f)]
+    [InlineData(1080, 1920, 30f, 60f)]  // twice the reference screen: twice the pixels
+    [InlineData(1080, 960, 30f, 30f)]   // a wide window: the portrait screen inside it sets the scale
+    [InlineData(540, 960, 0f, 0f)]
+    public void AimNoise_IsAGaussianReleaseError_OfTheDeviationAsked_ScaledToTheScreen_AndSeeded(int width, int height, float noise, float deviation)
+    {
+        using var sim = new Simulation();
+        Screen.SetSize(width, height);
+        var bot = new AutoplayBot(seed: 4, noise);
+        var errors = new Vector2[4000];
+        for (var i = 0; i < errors.Length; i++)
+            errors[i] = bot.AimError();
+
+        foreach (var axis in new Func<Vector2, float>[] { e => e.X, e => e.Y })
+        {
+            var mean = errors.Average(e => axis(e));
+            var sd = Math.Sqrt(errors.Average(e => (axis(e) - mean) * (axis(e) - mean)));
+            Assert.InRange(mean, -0.1 * deviation - 1e-6, 0.1 * deviation + 1e-6);
+            Assert.InRange(sd, 0.95 * deviation, 1.05 * deviation + 1e-6);
+        }
+        // About 68 % of a normal draw lies within one deviation: a uniform or a clipped error would not.
+        if (deviation > 0)
+            Assert.InRange(errors.Count(e => Math.Abs(e.X) <= deviation) / (double)errors.Length, 0.65, 0.71);
+        var again = new AutoplayBot(seed: 4, noise);
+        var other = new AutoplayBot(seed: 5, noise);
+        Assert.Equal(errors[0], again.AimError());
+        Assert.Equal(deviation == 0, errors[0] == other.AimError());
+    }
+
+    [Theory]
+    [InlineData(6, 6 * AutoplaySession.FramesPerLevelLimit)]
+    [InlineData(298_261, 298_261 * AutoplaySession.FramesPerLevelLimit)]
+    [InlineData(298_262, int.MaxValue)]   // one more level than the frame count can hold
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void FrameLimitForManyLevels_StopsAtTheLargestCount_InsteadOfWrapping(int levels, int limit)
+    {
+        Assert.Equal(limit, new AutoplaySession(new AppOptions { Levels = levels }).FrameLimit);
     }
 }

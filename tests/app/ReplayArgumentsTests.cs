@@ -9,6 +9,7 @@ public class ReplayArgumentsTests
     [InlineData("--data-dir d --screenshot s.png", "", "--data-dir d --screenshot s.png")]
     [InlineData("--safe-area 0,0,10,10 --headless", "--safe-area 0,0,10,10", "--headless")]
     [InlineData("--autoplay --fps 0 --levels 6 --seed 5 --timings t.json --report r.json", "--autoplay --levels 6 --seed 5", "--fps 0 --timings t.json --report r.json")]
+    [InlineData("--autoplay --aim-noise 30 --headless --seed 2", "--autoplay --aim-noise 30 --seed 2", "--headless")]
     public void Split_KeepsEachFlagWithItsValue(string args, string shaping, string harness)
     {
         var list = args.Split(' ');
@@ -24,5 +25,32 @@ public class ReplayArgumentsTests
 
         Assert.Null(error);
         Assert.Equal((true, 5, 360, 640, "r.replay"), (options!.Headless, options.Frames, options.Width, options.Height, options.ReplayPath));
+    }
+
+    [Theory]
+    [InlineData("--report /home/me/.local/share/OrganShot/Save.save", "--report")]
+    [InlineData("--autoplay --data-dir /home/me", "--data-dir")]
+    [InlineData("--timings t.json --seed 3", "--timings")]
+    [InlineData("--record r.replay", "--record")]
+    [InlineData("--screenshot-at 3 --screenshot x.png", "--screenshot-at")]
+    [InlineData("--headless", "--headless")]
+    [InlineData("/etc/passwd", "/etc/passwd")]
+    public void RecordedFlags_OtherThanWhatIsPlayed_AreRefused_NamingTheFirst(string recorded, string named)
+    {
+        var refused = ReplayArguments.RefuseRecorded(recorded.Split(' '));
+
+        Assert.NotNull(refused);
+        Assert.StartsWith($"the replay names '{named}'", refused);
+        Assert.DoesNotContain('\n', refused);
+    }
+
+    [Fact]
+    public void RecordedFlags_OfWhatIsPlayed_AreTaken()
+    {
+        string[] recorded = ["--autoplay", "--aim-noise", "30", "--levels", "6", "--seed", "5", "--width", "360", "--height", "640", "--scene", "Game", "--safe-area", "0,40,360,560"];
+
+        Assert.Null(ReplayArguments.RefuseRecorded(recorded));
+        Assert.Equal(recorded, ReplayArguments.ShapingRun(recorded));
+        Assert.NotNull(ReplayArguments.RefuseRecorded(["--levels", "0"]));
     }
 }

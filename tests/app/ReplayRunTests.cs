@@ -21,10 +21,15 @@ public sealed class ReplayRunTests : IDisposable
     }
 
     /// <summary>The same frames under another header, written properly (its checksums are right).</summary>
-    private string Rewrite(string path, string? appVersion = null, string? contentHash = null)
+    private string Rewrite(string path, string? appVersion = null, string? contentHash = null,
+        IReadOnlyList<string>? runArguments = null, IReadOnlyList<ReplayDataFile>? startingFiles = null)
     {
         var original = ReplayFile.Load(path);
-        var copy = new Replay(appVersion ?? original.AppVersion, original.Seed, contentHash ?? original.ContentHash) { StartingFiles = original.StartingFiles, RunArguments = original.RunArguments };
+        var copy = new Replay(appVersion ?? original.AppVersion, original.Seed, contentHash ?? original.ContentHash)
+        {
+            StartingFiles = startingFiles ?? original.StartingFiles,
+            RunArguments = runArguments ?? original.RunArguments,
+        };
         for (var f = 1; f <= original.FrameCount; f++)
             copy.AddFrame(original.GetFrame(f), original.GetScreen(f).Width, original.GetScreen(f).Height);
         var changed = In("changed.replay");
@@ -143,5 +148,73 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Contains("flags: --width 360 --height 640.", play.Output);
         Assert.Equal(64, mixed.ExitCode);
         Assert.Contains("--replay plays with the flags it was recorded with (--width 360 --height 640); leave out --width.", mixed.Errors);
+    }
+
+    [Theory]
+    [InlineData("--report", "Save.save")]
+    [InlineData("--timings", "prefs.json")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", "x.png")]
+    public void ReplayNamingAPathOrAnOutput_IsRefused_AndWritesNothing(string flag, string target)
+    {
+        // A shared file aimed at the player's own progress: obeyed, it would overwrite the save.
+        var mine = Directory.CreateDirectory(In("mine")).FullName;
+        File.WriteAllText(Path.Combine(mine, "Save.save"), "{\"_realLevelIndex\":9}");
+        var path = Rewrite(RecordDemo(), runArguments: ["--autoplay", flag, Path.Combine(mine, target)]);
+
+        var run = AppProcess.Run(["--headless", "--replay", path, "--data-dir", In("play")]);
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the replay names '{flag}'", line);
+        Assert.Equal(["Save.save"], Directory.GetFiles(mine).Select(Path.GetFileName));
+        Assert.Equal("{\"_realLevelIndex\":9}", File.ReadAllText(Path.Combine(mine, "Save.save")));
+        Assert.DoesNotContain("Headless run ended", run.Output);
+    }
+
+    [Fact]
+    public void ReplayWithAFileAndAFileInsideIt_IsRefused()
+    {
+        var path = Rewrite(RecordDemo(), startingFiles: [new ReplayDataFile("a", [1]), new ReplayDataFile("a/b", [2])]);
+
+        var run = AppProcess.Run(["--headless", "--replay", path, "--data-dir", In("play")]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("starting file 'a' is also the folder of 'a/b'", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "is a device")]
+    [InlineData("/dev/urandom", "is a device")]
+    [InlineData("fifo", "is a named pipe")]
+    public void ReplayThatIsNoRegularFile_IsRefusedAtOnce(string source, string why)
+    {
+        if (!OperatingSystem.IsLinux())
+            return; // devices and pipes of this kind are a Unix thing
+        var path = source;
+        if (source == "fifo")
+        {
+            path = In("endless.replay");
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+            mkfifo.WaitForExit();
+        }
+
+        var run = AppProcess.Run(["--headless", "--replay", path], timeoutSeconds: 60);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"{path}: not a replay file: the file {why}", run.Errors);
+    }
+
+    [Fact]
+    public void ReplayWithoutDataDirectory_RemovesItsTemporaryOneAtExit()
+    {
+        var path = RecordDemo();
+        var temp = Directory.CreateDirectory(In("tmp")).FullName;
+
+        var run = AppProcess.Run(["--headless", "--replay", path], environment: e => e["TMPDIR"] = temp);
+
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("Replayed 30 of 30 frames.", run.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(temp));
     }
 }

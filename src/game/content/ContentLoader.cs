@@ -16,19 +16,49 @@ public static class ContentLoader
     public const string LevelKind = "GameLevelData";
     public const string SequenceKind = "LevelSequenceByLoop";
 
+    /// <summary>The most organ kinds organs.json may list.</summary>
+    public const int MaxOrganKinds = 64;
+    /// <summary>The most organs one level may serve, and the most holes it may have: far more than fit on a patient.</summary>
+    public const int MaxOrgansPerLevel = 32;
+    public const int MaxHolesPerLevel = 32;
+    /// <summary>The most levels the level order may list.</summary>
+    public const int MaxSequenceLength = 1000;
+
+    /// <summary>The most problems reported for one file; the rest are counted in one last line.</summary>
+    public const int MaxProblemsPerFile = 50;
+
     public static GameContent? Load(string folder, out IReadOnlyList<ContentProblem> problems)
     {
         var found = new List<ContentProblem>();
-        problems = found;
         var organs = ReadOrgans(folder, found);
         var tuning = ReadTuning(folder, found);
         var levels = ReadLevels(folder, found);
         var sequence = ReadSequence(folder, found);
-        if (found.Count > 0 || organs == null || tuning == null || sequence == null)
-            return null;
-        var content = new GameContent(organs, tuning, levels, sequence);
-        ContentValidator.Check(content, found);
+        GameContent? content = null;
+        if (found.Count == 0 && organs != null && tuning != null && sequence != null)
+        {
+            content = new GameContent(organs, tuning, levels, sequence);
+            ContentValidator.Check(content, found);
+        }
+        problems = AtMostPerFile(found, MaxProblemsPerFile);
         return found.Count == 0 ? content : null;
+    }
+
+    /// <summary>The first <paramref name="most"/> problems of each file, in order, then for a file with more a line "and N more problem(s)".</summary>
+    internal static IReadOnlyList<ContentProblem> AtMostPerFile(List<ContentProblem> problems, int most)
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var kept = new List<ContentProblem>();
+        foreach (var p in problems)
+        {
+            counts[p.File] = counts.GetValueOrDefault(p.File) + 1;
+            if (counts[p.File] <= most)
+                kept.Add(p);
+        }
+        foreach (var (file, count) in counts)
+            if (count > most)
+                kept.Add(new ContentProblem(file, "", $"and {count - most} more problem(s)"));
+        return kept;
     }
 
     // Files are named as the author knows them, from the content folder down, whatever machine path it was read from.
@@ -38,7 +68,7 @@ public static class ContentLoader
     {
         var f = new JsonFields(Show(OrgansFile), problems);
         using var doc = f.Open(Path.Combine(folder, OrgansFile));
-        if (doc == null || f.Array(doc.RootElement, "", "organs") is not { } list)
+        if (doc == null || f.Array(doc.RootElement, "", "organs", MaxOrganKinds) is not { } list)
             return null;
         var organs = new List<OrganKind>();
         var i = 0;
@@ -55,7 +85,7 @@ public static class ContentLoader
             var size = f.Float(item, path, "size");
             OrganShape shape = default;
             if (shapeText != null && !TryShape(shapeText, out shape))
-                f.Problem(JsonFields.Join(path, "shape"), $"\"{shapeText}\" is not an organ shape; use one of {string.Join(", ", ShapeNames())}");
+                f.Problem(JsonFields.Join(path, "shape"), $"{ContentProblem.Quote(shapeText)} is not an organ shape; use exactly one of {string.Join(", ", ShapeNames())}");
             if (id == null || key == null || name == null || colour == null || size == null)
                 continue;
             organs.Add(new OrganKind(id.Value, key, name, shape, colour.Value, size.Value));
@@ -113,14 +143,14 @@ public static class ContentLoader
             return null;
         if (kind != LevelKind)
         {
-            f.Problem("kind", $"\"{kind}\" is a level description of another kind; the game's levels are \"{LevelKind}\" (template levels)");
+            f.Problem("kind", $"{ContentProblem.Quote(kind)} is a level description of another kind; the game's levels are \"{LevelKind}\" (template levels)");
             return null;
         }
         var id = f.String(root, "", "id");
         var injury = f.Float(root, "", "injury", required: false);
         var skin = f.Colour(root, "", "skin", required: false);
         var organs = new List<string>();
-        if (f.Array(root, "", "organs") is { } organList)
+        if (f.Array(root, "", "organs", MaxOrgansPerLevel) is { } organList)
         {
             var i = 0;
             foreach (var item in organList.EnumerateArray())
@@ -133,7 +163,7 @@ public static class ContentLoader
             }
         }
         var holes = new List<AuthoredHole>();
-        if (f.Array(root, "", "holes") is { } holeList)
+        if (f.Array(root, "", "holes", MaxHolesPerLevel) is { } holeList)
         {
             var i = 0;
             foreach (var item in holeList.EnumerateArray())
@@ -164,10 +194,10 @@ public static class ContentLoader
         var root = doc.RootElement;
         var kind = f.String(root, "", "kind");
         if (kind != null && kind != SequenceKind)
-            f.Problem("kind", $"\"{kind}\" is not a sequence the game plays; use \"{SequenceKind}\"");
+            f.Problem("kind", $"{ContentProblem.Quote(kind)} is not a sequence the game plays; use \"{SequenceKind}\"");
         var reset = f.Int(root, "", "resetIndex");
         var ids = new List<string>();
-        if (f.Array(root, "", "levels") is { } list)
+        if (f.Array(root, "", "levels", MaxSequenceLength) is { } list)
         {
             var i = 0;
             foreach (var item in list.EnumerateArray())
@@ -182,7 +212,18 @@ public static class ContentLoader
         return reset == null ? null : new AuthoredSequence(ids, reset.Value);
     }
 
-    private static bool TryShape(string text, out OrganShape shape) => Enum.TryParse(text, ignoreCase: true, out shape) && Enum.IsDefined(shape) && !char.IsDigit(text[0]);
+    // Exactly one name: the enum parser would also take "heart, lung" as combined flags, or a number.
+    private static bool TryShape(string text, out OrganShape shape)
+    {
+        foreach (var candidate in Enum.GetValues<OrganShape>())
+            if (string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
+            {
+                shape = candidate;
+                return true;
+            }
+        shape = default;
+        return false;
+    }
 
     private static IEnumerable<string> ShapeNames()
     {

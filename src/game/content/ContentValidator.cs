@@ -17,7 +17,7 @@ internal static class ContentValidator
         foreach (var level in content.Levels)
         {
             if (!ids.Add(level.Id))
-                problems.Add(new ContentProblem(level.File, "id", $"\"{level.Id}\" is already the id of another level"));
+                problems.Add(new ContentProblem(level.File, "id", $"{ContentProblem.Quote(level.Id)} is already the id of another level"));
             CheckLevel(content, level, problems);
         }
         CheckSequence(content, problems);
@@ -34,7 +34,7 @@ internal static class ContentValidator
             if (!ids.Add(o.Id))
                 problems.Add(new ContentProblem(file, $"organs[{i}].id", $"{o.Id} is already the id of another organ"));
             if (!keys.Add(o.Key))
-                problems.Add(new ContentProblem(file, $"organs[{i}].key", $"\"{o.Key}\" is already the key of another organ"));
+                problems.Add(new ContentProblem(file, $"organs[{i}].key", $"{ContentProblem.Quote(o.Key)} is already the key of another organ"));
             if (o.Size < MinOrganSize || o.Size > MaxOrganSize)
                 problems.Add(new ContentProblem(file, $"organs[{i}].size", $"{N(o.Size)} is outside {N(MinOrganSize)}..{N(MaxOrganSize)}: an organ must fit a hole and still be seen"));
         }
@@ -66,7 +66,7 @@ internal static class ContentValidator
 
         for (var i = 0; i < level.Organs.Count; i++)
             if (content.FindOrgan(level.Organs[i]) == null)
-                Problem($"organs[{i}]", $"\"{level.Organs[i]}\" is an unknown organ kind; content/{ContentLoader.OrgansFile} has {Keys(content)}");
+                Problem($"organs[{i}]", $"{ContentProblem.Quote(level.Organs[i])} is an unknown organ kind; content/{ContentLoader.OrgansFile} has {Keys(content)}");
 
         var aim = content.Tuning.Aim;
         for (var i = 0; i < level.Holes.Count; i++)
@@ -76,7 +76,7 @@ internal static class ContentValidator
             if (content.FindOrgan(h.AcceptedOrganId) == null)
                 Problem(field + ".acceptedOrganId", $"{h.AcceptedOrganId} matches no organ in content/{ContentLoader.OrgansFile}");
             else if (i < level.Organs.Count && content.FindOrgan(level.Organs[i]) is { } organ && organ.Id != h.AcceptedOrganId)
-                Problem(field + ".acceptedOrganId", $"{h.AcceptedOrganId} is not the id of organs[{i}] (\"{organ.Key}\", id {organ.Id}); hole {i} is that organ's target");
+                Problem(field + ".acceptedOrganId", $"{h.AcceptedOrganId} is not the id of organs[{i}] ({ContentProblem.Quote(organ.Key)}, id {organ.Id}); hole {i} is that organ's target");
             if (!aim.Contains(h.X, h.Z))
                 Problem(field, $"({N(h.X)}, {N(h.Z)}) is outside the aim range x {N(aim.MinX)}..{N(aim.MaxX)}, z {N(aim.MinZ)}..{N(aim.MaxZ)} of content/{ContentLoader.TuningFile}: no marker reaches it");
             else if (h.Z < aim.MinZ + MinPullDepth)
@@ -117,7 +117,7 @@ internal static class ContentValidator
                 var p = from + velocity * t + 0.5f * gravity * t * t;
                 if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z)
                 {
-                    problem($"holes[{j}]", $"lies under the arc to holes[{i}]: organs[{i}] (\"{organ.Key}\") aimed right would fall into it on the way");
+                    problem($"holes[{j}]", $"lies under the arc to holes[{i}]: organs[{i}] ({ContentProblem.Quote(organ.Key)}) aimed right would fall into it on the way");
                     break;
                 }
             }
@@ -135,7 +135,7 @@ internal static class ContentValidator
             problems.Add(new ContentProblem(file, "levels", "lists no level"));
         for (var i = 0; i < s.Levels.Count; i++)
             if (content.FindLevel(s.Levels[i]) == null)
-                problems.Add(new ContentProblem(file, $"levels[{i}]", $"\"{s.Levels[i]}\" is the id of no level in content/{ContentLoader.LevelsFolder}/"));
+                problems.Add(new ContentProblem(file, $"levels[{i}]", $"{ContentProblem.Quote(s.Levels[i])} is the id of no level in content/{ContentLoader.LevelsFolder}/"));
         if (s.Levels.Count > 0 && (s.ResetIndex < 0 || s.ResetIndex >= s.Levels.Count))
             problems.Add(new ContentProblem(file, "resetIndex", $"{s.ResetIndex} must be a position in the list, 0..{s.Levels.Count - 1}"));
     }
@@ -144,7 +144,7 @@ internal static class ContentValidator
     {
         var keys = new List<string>();
         foreach (var o in content.Organs)
-            keys.Add(o.Key);
+            keys.Add(ContentProblem.Cut(o.Key));
         return string.Join(", ", keys);
     }
 

@@ -7,17 +7,27 @@ internal sealed class JsonFields(string file, List<ContentProblem> problems)
 
     public void Problem(string field, string why) => problems.Add(new ContentProblem(File, field, why));
 
-    /// <summary>The parsed document, or null (with a problem) when the file is missing or not JSON.</summary>
+    /// <summary>The most bytes one content file may hold; the shipped ones hold a few kilobytes.</summary>
+    public const long MaxFileBytes = 1L << 20;
+
+    /// <summary>The parsed document, or null (with a problem) when the file is missing, too large, not a regular file or not JSON.</summary>
+    /// <remarks>A key given twice in one object is a problem too: which of the two values counts would be a guess.</remarks>
     public JsonDocument? Open(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            bytes = BoundedFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             Problem("", "is missing");
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            // Too large, or a pipe or device: the reason carries no machine path.
+            Problem("", $"cannot be read: {e.Message} ({MaxFileBytes >> 10} KB at most)");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -28,9 +38,12 @@ internal sealed class JsonFields(string file, List<ContentProblem> problems)
         }
         try
         {
-            var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind == JsonValueKind.Object)
+            {
+                FindRepeatedKeys(doc.RootElement, "");
                 return doc;
+            }
             Problem("", "must hold one JSON object");
             doc.Dispose();
         }
@@ -39,6 +52,34 @@ internal sealed class JsonFields(string file, List<ContentProblem> problems)
             Problem("", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}: {FirstSentence(e.Message)})");
         }
         return null;
+    }
+
+    // Every object of the file, once each: the walk is as long as the file.
+    private void FindRepeatedKeys(JsonElement element, string path)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            HashSet<string>? seen = null;
+            foreach (var member in element.EnumerateObject())
+            {
+                seen ??= new HashSet<string>(StringComparer.Ordinal);
+                var field = Join(path, ContentProblem.Cut(member.Name));
+                if (!seen.Add(member.Name))
+                    Problem(field, "is given more than once in the same object; give each key once");
+                if (member.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+                    FindRepeatedKeys(member.Value, field);
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var item in element.EnumerateArray())
+            {
+                if (item.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+                    FindRepeatedKeys(item, $"{path}[{i}]");
+                i++;
+            }
+        }
     }
 
     public bool TryGet(JsonElement obj, string path, string name, out JsonElement value, bool required = true)
@@ -90,12 +131,19 @@ internal sealed class JsonFields(string file, List<ContentProblem> problems)
         return null;
     }
 
-    public JsonElement? Array(JsonElement obj, string path, string name)
+    /// <summary>The list named <paramref name="name"/>; null (with a problem) when missing, not a list, or longer than <paramref name="maxLength"/>.</summary>
+    public JsonElement? Array(JsonElement obj, string path, string name, int maxLength = int.MaxValue)
     {
         if (!TryGet(obj, path, name, out var v))
             return null;
         if (v.ValueKind == JsonValueKind.Array)
-            return v;
+        {
+            var length = v.GetArrayLength();
+            if (length <= maxLength)
+                return v;
+            Problem(Join(path, name), $"has {length} entries; at most {maxLength} are allowed");
+            return null;
+        }
         Problem(Join(path, name), $"must be a list, not {Show(v)}");
         return null;
     }
@@ -112,10 +160,10 @@ internal sealed class JsonFields(string file, List<ContentProblem> problems)
 
     private static string Show(JsonElement v) => v.ValueKind switch
     {
-        JsonValueKind.String => $"\"{v.GetString()}\"",
+        JsonValueKind.String => ContentProblem.Quote(v.GetString()!),
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        _ => v.GetRawText(),
+        _ => ContentProblem.Cut(v.GetRawText()),
     };
 
     private static string FirstSentence(string message)

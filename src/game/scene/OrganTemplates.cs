@@ -25,8 +25,8 @@ internal static class OrganTemplates
     {
         var root = GameObject.CreateTemplate("Organ " + kind.Name);
         var body = Empty("Body", root.transform, Vector3.Zero);
-        body.tag = Tags.Organ;
-        SetLayer(body, "Organ");
+        body.tag = GameTags.Organ;
+        body.layer = GameLayers.Organ;
         var rb = body.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         rb.angularDrag = AngularDrag;
@@ -61,22 +61,11 @@ internal static class OrganTemplates
     // One mesh per shape for the whole game: every organ of a kind shares its geometry and its upload.
     private static readonly Dictionary<OrganShape, Mesh> Meshes = new();
 
-    /// <summary>The engine's organ mesh of a shape, with its longest side one unit.</summary>
+    /// <summary>The organ mesh of a shape, with its longest side one unit.</summary>
     public static Mesh MeshOf(OrganShape shape)
     {
-        if (Meshes.TryGetValue(shape, out var mesh))
-            return mesh;
-        mesh = Mesh.Organ(shape switch
-        {
-            OrganShape.Heart => MeshShape.Heart,
-            OrganShape.Brain => MeshShape.Brain,
-            OrganShape.Lung => MeshShape.Lungs,
-            OrganShape.Kidney => MeshShape.Kidney,
-            OrganShape.Stomach => MeshShape.Stomach,
-            _ => MeshShape.Liver,
-        }, 1f, 28);
-        mesh.name = shape.ToString();
-        Meshes[shape] = mesh;
+        if (!Meshes.TryGetValue(shape, out var mesh))
+            Meshes[shape] = mesh = OrganGeometry.Build(shape, 1f, 28);
         return mesh;
     }
 }

@@ -83,15 +83,15 @@ internal static class PatientBuilder
         var torsoLength = TableLayout.TorsoFarZ - TableLayout.TorsoNearZ;
         var torso = Shape("Torso", Mesh.Box(TableLayout.TorsoHalfWidth * 2f, torsoHeight, torsoLength), skin, root.transform, torsoCentre);
         torso.AddComponent<BoxCollider>().size = new Vector3(TableLayout.TorsoHalfWidth * 2f, torsoHeight, torsoLength);
-        SetLayer(torso, "Patient");
+        torso.layer = GameLayers.Patient;
         // A gown over the legs, a head on a pillow beyond the torso.
         var legs = Shape("Legs", Mesh.Box(1.0f, 0.3f, 1.2f), Gown, root.transform, new Vector3(0f, TableLayout.TableTop + 0.15f, TableLayout.TorsoNearZ - 0.6f));
         legs.AddComponent<BoxCollider>().size = new Vector3(1.0f, 0.3f, 1.2f);
-        SetLayer(legs, "Patient");
+        legs.layer = GameLayers.Patient;
         Shape("Pillow", Mesh.Box(0.9f, 0.12f, 0.55f), Bandage, root.transform, new Vector3(0f, TableLayout.TableTop + 0.06f, TableLayout.TorsoFarZ + 0.4f));
         var head = Shape("Head", Mesh.Sphere(0.3f), skin, root.transform, new Vector3(0f, TableLayout.TableTop + 0.42f, TableLayout.TorsoFarZ + 0.4f));
         head.AddComponent<SphereCollider>().radius = 0.3f;
-        SetLayer(head, "Patient");
+        head.layer = GameLayers.Patient;
         // A sleeping face turned up to the lamp, and a cap; looks only, nothing here collides.
         Shape("Left Eye", Mesh.Sphere(0.045f), Color.black, head.transform, new Vector3(-0.1f, 0.25f, -0.12f)).transform.localScale = new Vector3(1.4f, 0.4f, 0.6f);
         Shape("Right Eye", Mesh.Sphere(0.045f), Color.black, head.transform, new Vector3(0.1f, 0.25f, -0.12f)).transform.localScale = new Vector3(1.4f, 0.4f, 0.6f);

@@ -23,6 +23,4 @@ internal static class SceneShapes
     }
 
     public static Material Glow(Color color, Color emission, string name) => new(color, name) { emission = emission };
-
-    public static void SetLayer(GameObject go, string layer) => go.layer = LayerMask.NameToLayer(layer);
 }

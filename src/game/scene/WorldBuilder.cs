@@ -45,7 +45,7 @@ internal static class WorldBuilder
         var table = Shape("Table", Mesh.Box(2.1f, tableHeight, 5.4f), new Color(0.2f, 0.52f, 0.54f), null,
             new Vector3(0f, TableLayout.TableTop - tableHeight / 2f, 2.2f));
         table.AddComponent<BoxCollider>().size = new Vector3(2.1f, tableHeight, 5.4f);
-        SetLayer(table, "Table");
+        table.layer = GameLayers.Table;
         var steel = new Material(new Color(0.62f, 0.66f, 0.72f), "Steel");
         foreach (var (x, z) in new[] { (-0.9f, -0.2f), (0.9f, -0.2f), (-0.9f, 4.6f), (0.9f, 4.6f) })
             Shape("Table Leg", Mesh.Cylinder(0.07f, 0.8f, 12), steel, table.transform, new Vector3(x, -0.5f, z - 2.2f));

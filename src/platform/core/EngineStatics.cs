@@ -7,6 +7,7 @@ internal static class EngineStatics
     {
         StartupHooks.ResetRegistered();
         GameObject.ResetStatics();
+        LayerMask.Reset();
         PlayerPrefs.Reset();
         Resources.Reset();
         Random.Reset();

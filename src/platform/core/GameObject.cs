@@ -71,7 +71,7 @@ public sealed class GameObject : EngineObject
         set => _tag = Tags.Require(value);
     }
 
-    /// <summary>Layer index 0..31 from the project's layer table (see <see cref="LayerMask.NameToLayer"/>).</summary>
+    /// <summary>Layer index 0..31; a game names its layers with <see cref="LayerMask.SetLayerName"/>.</summary>
     public int layer
     {
         get => _layer;

@@ -1,10 +1,16 @@
 namespace OrganShot.Platform;
 
-/// <summary>A set of layers as a 32-bit mask; also the project's table of named layers.</summary>
+/// <summary>A set of layers as a 32-bit mask; also the list of named layers.</summary>
+/// <remarks>
+/// The engine names layers 0–7 (Default, TransparentFX, Ignore Raycast, Water, UI); a game names its own, 8–31, at start
+/// with <see cref="SetLayerName"/>. Names go back to the engine's own when the engine is reset.
+/// </remarks>
 public struct LayerMask : IEquatable<LayerMask>
 {
-    // The project table: indices are fixed because authored content refers to them by name only.
-    private static readonly string[] Names = BuildTable();
+    /// <summary>The first layer a game may name; the ones below belong to the engine.</summary>
+    public const int FirstUserLayer = 8;
+
+    private static readonly string[] Names = EngineNames();
 
     public int value;
 
@@ -19,7 +25,7 @@ public struct LayerMask : IEquatable<LayerMask>
     /// <summary>Every layer.</summary>
     public const int AllLayers = ~0;
 
-    /// <summary>Index of a named layer, or -1 when the table has no such name.</summary>
+    /// <summary>Index of a named layer, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string layerName)
     {
         for (var i = 0; i < Names.Length; i++)
@@ -52,7 +58,25 @@ public struct LayerMask : IEquatable<LayerMask>
     public static bool operator ==(LayerMask a, LayerMask b) => a.value == b.value;
     public static bool operator !=(LayerMask a, LayerMask b) => a.value != b.value;
 
-    private static string[] BuildTable()
+    /// <summary>Names user layer <paramref name="layer"/> (8–31); naming a layer again with its own name does nothing.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The layer is one of the engine's or out of range.</exception>
+    /// <exception cref="ArgumentException">The name is empty, or another layer already has it.</exception>
+    public static void SetLayerName(int layer, string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (layer is < FirstUserLayer or > 31)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, $"A game names layers {FirstUserLayer} to 31; the ones below are the engine's.");
+        if (name.Trim().Length == 0)
+            throw new ArgumentException("A layer's name cannot be empty.", nameof(name));
+        var existing = NameToLayer(name);
+        if (existing >= 0 && existing != layer)
+            throw new ArgumentException($"Layer {existing} is already named \"{name}\".", nameof(name));
+        Names[layer] = name;
+    }
+
+    internal static void Reset() => EngineNames().CopyTo(Names, 0);
+
+    private static string[] EngineNames()
     {
         var names = new string[32];
         Array.Fill(names, "");
@@ -61,10 +85,6 @@ public struct LayerMask : IEquatable<LayerMask>
         names[2] = "Ignore Raycast";
         names[4] = "Water";
         names[5] = "UI";
-        names[8] = "InHole";
-        names[9] = "Organ";
-        names[10] = "Patient";
-        names[11] = "Table";
         return names;
     }
 }

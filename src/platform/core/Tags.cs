@@ -1,12 +1,11 @@
 namespace OrganShot.Platform;
 
-/// <summary>The project's tag names. Tags are compared by name; the table lists the ones the project uses.</summary>
+/// <summary>The engine's own tag names. Tags are compared by name, so a game's tags are plain strings of its own.</summary>
 public static class Tags
 {
     public const string Untagged = "Untagged";
     public const string MainCamera = "MainCamera";
     public const string Player = "Player";
-    public const string Organ = "Organ";
 
     internal static string Require(string? value)
     {

@@ -4,7 +4,7 @@ namespace OrganShot.Desktop;
 /// <remarks>
 /// A clip counts as used on every request that plays it and while any of its sounds is busy (sounding or held by a
 /// voice). One idle for <see cref="IdleFrames"/> frames is unloaded; a later request uploads it again. So clips that the
-/// game has dropped (a served organ's, a finished level's) do not hold device memory for the rest of the run.
+/// game has dropped (a spent effect's, a finished level's) do not hold device memory for the rest of the run.
 /// A failed upload is remembered as null too, so its warning is said once per upload attempt, not once per request.
 /// </remarks>
 internal sealed class ClipUploads<TUpload> where TUpload : class

@@ -22,7 +22,7 @@ internal static class Shaders
         """;
 
     // Directional diffuse with a little wrap; ambient brighter from above than below; a soft rim towards the eye, warmer on
-    // the lit side, so round organs stand out from the table; a faint highlight.
+    // the lit side, so round shapes stand out from a flat ground; a faint highlight.
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;

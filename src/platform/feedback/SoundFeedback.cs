@@ -31,6 +31,6 @@ public sealed class SoundFeedback : Feedback
             AudioSource.PlayClipAtPoint(sound, owner.transform.position, volume);
     }
 
-    // Every feedback of one kind plays the same shared clip: copies of an organ add no clip and no upload.
+    // Every feedback of one kind plays the same shared clip: copies of a template add no clip and no upload.
     private AudioClip? Resolve() => clip ?? AudioSynth.Shared(synth);
 }

@@ -9,11 +9,11 @@ public enum SynthSound
     Chime,
     /// <summary>A launch: air rushing past.</summary>
     Whoosh,
-    /// <summary>An organ bouncing off something.</summary>
+    /// <summary>Something soft bouncing off something hard.</summary>
     Bounce,
-    /// <summary>A two-note chime rising: an organ in its place.</summary>
+    /// <summary>A two-note chime rising: something mended.</summary>
     Heal,
-    /// <summary>A dull blow: the patient hurt.</summary>
+    /// <summary>A dull blow: something hurt.</summary>
     Thud,
     /// <summary>A brass arpeggio: the level won.</summary>
     Fanfare,

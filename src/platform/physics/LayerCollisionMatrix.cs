@@ -1,13 +1,13 @@
 namespace OrganShot.Platform;
 
-/// <summary>The project's table of which layers collide with which (symmetric, 32×32 bits).</summary>
+/// <summary>Which layers collide with which (symmetric, 32×32 bits); a game sets its rules through <see cref="Physics.IgnoreLayerCollision"/>.</summary>
 internal static class LayerCollisionMatrix
 {
     private static readonly uint[] Rows = new uint[32];
 
-    static LayerCollisionMatrix() => ResetToProject();
+    static LayerCollisionMatrix() => ResetToAllColliding();
 
-    /// <summary>Bumped on every change so the world can drop contacts that the new table forbids.</summary>
+    /// <summary>Bumped on every change so the world can drop contacts that the new rules forbid.</summary>
     public static int Version { get; private set; }
 
     public static bool Collides(int a, int b) => (Rows[a] & (1u << b)) != 0;
@@ -27,15 +27,10 @@ internal static class LayerCollisionMatrix
         Version++;
     }
 
-    /// <summary>Every layer collides with every other, except that an organ in a hole ("InHole") drops through the
-    /// patient and the table into the body, and organs already in holes do not pile up on each other.</summary>
-    public static void ResetToProject()
+    /// <summary>Every layer collides with every other: the state before a game sets its rules.</summary>
+    public static void ResetToAllColliding()
     {
         Array.Fill(Rows, ~0u);
-        var inHole = LayerMask.NameToLayer("InHole");
-        Set(inHole, LayerMask.NameToLayer("Patient"), false);
-        Set(inHole, LayerMask.NameToLayer("Table"), false);
-        Set(inHole, inHole, false);
         Version++;
     }
 }

@@ -32,7 +32,7 @@ public static class Physics
     /// <remarks>Replays rely on it; turning it off lets the solver take its faster order, which differs from launch to launch.</remarks>
     public static bool deterministic { get; set; } = true;
 
-    /// <summary>Stops (or restores) contacts between two layers; triggers follow the same table.</summary>
+    /// <summary>Stops (or restores) contacts between two layers; triggers follow the same rules.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
         CheckLayer(layer1, nameof(layer1));
@@ -96,6 +96,6 @@ public static class Physics
         _gravity = DefaultGravity;
         queriesHitTriggers = false;
         deterministic = true;
-        LayerCollisionMatrix.ResetToProject();
+        LayerCollisionMatrix.ResetToAllColliding();
     }
 }

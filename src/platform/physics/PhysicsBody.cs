@@ -214,7 +214,7 @@ internal sealed class PhysicsBody
         Wake();
     }
 
-    /// <summary>The body's object was scaled since its shapes were made (an organ served at scale zero and grown).</summary>
+    /// <summary>The body's object was scaled since its shapes were made (an object spawned at scale zero and grown).</summary>
     public bool ScaleChanged() => !Removed && Root.transform.lossyScale != _builtScale;
 
     /// <summary>Teleports the solver body to its transform when code has moved the transform since the last step.</summary>

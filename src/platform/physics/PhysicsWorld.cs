@@ -106,7 +106,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
             return;
         if (_matrixVersion != LayerCollisionMatrix.Version)
         {
-            // Contacts made under the old table must go, and pairs it refused must be looked at again.
+            // Contacts made under the old rules must go, and pairs it refused must be looked at again.
             _matrixVersion = LayerCollisionMatrix.Version;
             for (var i = 0; i < _bodies.Count; i++)
                 _bodies[i].ShapesDirty = true;
@@ -190,7 +190,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>Accelerates every awake dynamic body that uses gravity, at the start of each substep.</summary>
-    /// <remarks>Exact from a body's first step, also right after it stops being kinematic (the thrown organ's arc).</remarks>
+    /// <remarks>Exact from a body's first step, also right after it stops being kinematic (a thrown object's arc).</remarks>
     private void OnPreSubStep(Jitter2.TimeStep step)
     {
         Jitter2.LinearMath.JVector dv = _gravity * step.SubstepDt;

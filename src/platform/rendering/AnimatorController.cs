@@ -41,7 +41,7 @@ public sealed class AnimatorController
         }
     }
 
-    /// <summary>Bumped by every change of parameters or states, so animators rebuild their tables.</summary>
+    /// <summary>Bumped by every change of parameters or states, so animators rebuild what they looked up.</summary>
     internal int Version { get; private set; }
 
     public AnimatorControllerParameter AddParameter(string name, AnimatorControllerParameterType type)

@@ -48,7 +48,7 @@ public static partial class AudioSynth
         return Finish(name, buffer, sampleRate, 0.6f);
     }
 
-    /// <summary>A bright two-note chime rising a fifth: what a healed patient sounds like.</summary>
+    /// <summary>A bright two-note chime rising a fifth: what mending sounds like.</summary>
     public static AudioClip Heal(string name = "heal", int sampleRate = DefaultFrequency)
     {
         var n = Frames(name, 1f, sampleRate);

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform;
 
-/// <summary>A triangle mesh: a procedural shape (box, sphere, capsule, cylinder, plane, torus, an organ) or custom vertices.</summary>
+/// <summary>A triangle mesh: a procedural shape (box, sphere, capsule, cylinder, plane, torus) or custom vertices.</summary>
 /// <remarks>
 /// Geometry is built on first read and shared by every renderer that uses the mesh. Triangles are wound so that
 /// cross(b − a, c − a) points along the outward normal: clockwise seen from outside in this left-handed world.
@@ -25,7 +25,7 @@ public sealed class Mesh
 
     public MeshShape shape { get; }
 
-    /// <summary>The shape's dimensions: box extents; (diameter, height, diameter) for round shapes; torus (major radius, tube radius, 0); an organ's longest side, three times.</summary>
+    /// <summary>The shape's dimensions: box extents; (diameter, height, diameter) for round shapes; torus (major radius, tube radius, 0); zero for custom meshes.</summary>
     public Vector3 size { get; }
 
     /// <summary>Subdivisions around round shapes.</summary>
@@ -71,14 +71,6 @@ public sealed class Mesh
         Positive(radius, nameof(radius));
         Positive(tubeRadius, nameof(tubeRadius));
         return new Mesh(MeshShape.Torus, new Vector3(radius, tubeRadius, 0f), Segments(segments));
-    }
-
-    /// <summary>An organ (heart, brain, lungs, kidney, stomach, liver) whose longest side is <paramref name="size"/>, centred on its bounds.</summary>
-    public static Mesh Organ(MeshShape shape, float size = 1f, int segments = 32)
-    {
-        if (!OrganGeometry.IsOrgan(shape))
-            throw new ArgumentOutOfRangeException(nameof(shape), shape, "Not an organ shape: use Heart, Brain, Lungs, Kidney, Stomach or Liver.");
-        return new Mesh(shape, new Vector3(Positive(size, nameof(size))), Segments(segments));
     }
 
     /// <summary>A mesh of our own: vertices, triangles (three indices each) and optional normals (smooth normals are computed when null).</summary>

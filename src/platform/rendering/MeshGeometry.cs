@@ -8,8 +8,6 @@ internal static class MeshGeometry
 
     public static Geometry Build(MeshShape shape, Vector3 size, int segments)
     {
-        if (OrganGeometry.IsOrgan(shape))
-            return OrganGeometry.Build(shape, size.X, segments);
         var b = new Builder();
         switch (shape)
         {

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform;
 
-/// <summary>The kinds of procedural mesh a <see cref="Mesh"/> can describe: plain solids, the organs, or custom geometry.</summary>
+/// <summary>The kinds of procedural mesh a <see cref="Mesh"/> can describe: plain solids or custom geometry (a game's own shapes).</summary>
 public enum MeshShape
 {
     Box,
@@ -10,10 +10,4 @@ public enum MeshShape
     Plane,
     Torus,
     Custom,
-    Heart,
-    Brain,
-    Lungs,
-    Kidney,
-    Stomach,
-    Liver,
 }

@@ -124,8 +124,18 @@ public static class ReplayFile
     {
         var info = new FileInfo(path);
         if (info.Exists && info.Length > MaxFileBytes)
-            throw new ReplayFormatException($"{path}: {info.Length} bytes is too large for a replay file.");
-        return Parse(File.ReadAllBytes(path), path);
+            throw new ReplayFormatException($"{path}: {info.Length} bytes is too large for a replay file ({MaxFileBytes >> 20} MB at most).");
+        byte[] bytes;
+        try
+        {
+            // A pipe or a device is refused before it is opened; a file that grows is cut off at the limit.
+            bytes = BoundedFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ReplayFormatException($"{path}: not a replay file: {e.Message} ({MaxFileBytes >> 20} MB at most).");
+        }
+        return Parse(bytes, path);
     }
 
     /// <summary>Reads a replay from its bytes; <paramref name="name"/> names the file in messages.</summary>
@@ -209,6 +219,8 @@ public static class ReplayFile
                     throw new ReplayFormatException($"{name}: the header is corrupt (starting file {i + 1}: {why}).");
                 startingFiles[i] = new ReplayDataFile(path, data.Slice(start + pathLength + 4, length).ToArray());
             }
+            if (ReplayDataFile.CheckLayout(startingFiles) is { } clash)
+                throw new ReplayFormatException($"{name}: the header is corrupt ({clash}).");
         }
         catch (DecoderFallbackException)
         {

@@ -11,7 +11,7 @@ public sealed class BrokenContentTests : IDisposable
     public BrokenContentTests()
     {
         // The game reads the content beside its executable: a folder of our own with the built files linked, the content copied.
-        LinkTree(AppContext.BaseDirectory, _root);
+        Folder.LinkBuild(AppContext.BaseDirectory, _root);
     }
 
     public void Dispose()
@@ -27,28 +27,6 @@ public sealed class BrokenContentTests : IDisposable
     }
 
     private string Content(string relative) => Path.Combine(_root, "content", relative);
-
-    private static void LinkTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            var name = Path.GetFileName(dir);
-            if (name == "content")
-                Folder.Copy(dir, Path.Combine(to, name));
-            else
-                LinkTree(dir, Path.Combine(to, name));
-        }
-        foreach (var file in Directory.GetFiles(from))
-        {
-            // The runtime takes the program's folder from the real path of its main file: that one is copied.
-            var name = Path.GetFileName(file);
-            if (name.StartsWith("OrganShot.", StringComparison.Ordinal) && !name.StartsWith("OrganShot.App.Tests", StringComparison.Ordinal))
-                File.Copy(file, Path.Combine(to, name));
-            else
-                File.CreateSymbolicLink(Path.Combine(to, name), file);
-        }
-    }
 
     private AppProcess.Result RunCopy()
     {

@@ -83,7 +83,49 @@ public sealed class ContentLoaderTests
             "missing file", c => File.Delete(Path.Combine(c.Path_, "organs.json")),
             "content/organs.json:", "is missing"
         },
+        {
+            // The enum parser reads a comma list as combined flags: this one would pass as a lung.
+            "two shapes in one", c => c.Edit("organs.json", o => o["organs"]![0]!["shape"] = "heart, lung"),
+            "content/organs.json: organs[0].shape:", "not an organ shape"
+        },
+        {
+            "shape given as a number", c => c.Edit("organs.json", o => o["organs"]![0]!["shape"] = "2"),
+            "content/organs.json: organs[0].shape:", "not an organ shape"
+        },
+        {
+            "key given twice", c => c.WriteText("levels/level-01.json",
+                """{ "kind": "GameLevelData", "id": "level-01", "organs": ["heart"], "holes": [{ "x": 0, "z": 2.2, "x": 0.3, "acceptedOrganId": 1 }] }"""),
+            "content/levels/level-01.json: holes[0].x:", "more than once"
+        },
+        {
+            "a thousand holes", c => c.Edit("levels/level-01.json", l =>
+            {
+                var holes = (JsonArray)l["holes"]!;
+                for (var i = 0; i < 1000; i++)
+                    holes.Add(holes[0]!.DeepClone());
+            }),
+            "content/levels/level-01.json: holes:", "has 1001 entries; at most 32"
+        },
+        {
+            "too many organs", c => c.Edit("levels/level-01.json", l => l["organs"] = new JsonArray([.. Enumerable.Range(0, 33).Select(_ => (JsonNode?)"heart")])),
+            "content/levels/level-01.json: organs:", "at most 32"
+        },
+        {
+            "file too large", c => c.WriteText("tuning.json", "{\"injuryAmount\": 0.25, \"pad\": \"" + new string('x', 2 << 20) + "\"}"),
+            "content/tuning.json:", "more than the"
+        },
+        {
+            "file that is a device", c => ReplaceByLink(c, "levels/level-02.json", "/dev/zero"),
+            "content/levels/level-02.json:", "not a regular file"
+        },
     };
+
+    private static void ReplaceByLink(ContentFolder folder, string relative, string target)
+    {
+        var path = Path.Combine(folder.Path_, relative);
+        File.Delete(path);
+        File.CreateSymbolicLink(path, target);
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]
@@ -112,5 +154,23 @@ public sealed class ContentLoaderTests
         Assert.Contains(problems, p => p.File.EndsWith("level-01.json", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.File.EndsWith("level-05.json", StringComparison.Ordinal));
         Assert.All(problems, p => Assert.DoesNotContain('\n', p.ToString()));
+    }
+
+    [Fact]
+    public void ManyProblemsInOneFile_AreCutTo50_ThenCounted()
+    {
+        using var folder = new ContentFolder();
+        var repeated = string.Concat(Enumerable.Repeat("\"injury\": 0.25, ", 200));
+        folder.WriteText("levels/level-01.json", "{ " + repeated + "\"kind\": \"GameLevelData\", \"id\": \"level-01\", \"organs\": [\"heart\"], \"holes\": [{ \"x\": 0, \"z\": 2.2, \"acceptedOrganId\": 1 }] }");
+        folder.Edit("levels/level-02.json", l => l["kind"] = new string('k', 50_000));
+
+        var lines = folder.Problems().Select(p => p.ToString()).ToList();
+
+        var first = lines.Where(l => l.StartsWith("content/levels/level-01.json:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(51, first.Count);
+        Assert.Equal("content/levels/level-01.json: and 149 more problem(s)", first[^1]);
+        var kind = Assert.Single(lines, l => l.StartsWith("content/levels/level-02.json: kind:", StringComparison.Ordinal));
+        Assert.Contains("\"" + new string('k', 80) + "…\"", kind);
+        Assert.True(kind.Length < 300, $"the echoed value is not cut: {kind.Length} characters");
     }
 }

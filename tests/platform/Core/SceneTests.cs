@@ -117,13 +117,13 @@ public sealed class SceneTests : IDisposable
     {
         _sim.Start(SceneDefinition.Create("Game", _ =>
         {
-            new GameObject("hidden") { tag = Tags.Organ }.SetActive(false);
+            new GameObject("hidden") { tag = "Target" }.SetActive(false);
             var parent = new GameObject("parent");
-            new GameObject("child") { tag = Tags.Organ }.transform.SetParent(parent.transform);
-            new GameObject("later") { tag = Tags.Organ };
+            new GameObject("child") { tag = "Target" }.transform.SetParent(parent.transform);
+            new GameObject("later") { tag = "Target" };
         }));
-        Assert.Equal("child", GameObject.FindWithTag(Tags.Organ)?.name);
-        Assert.Equal(new[] { "child", "later" }, GameObject.FindGameObjectsWithTag(Tags.Organ).Select(g => g.name));
+        Assert.Equal("child", GameObject.FindWithTag("Target")?.name);
+        Assert.Equal(new[] { "child", "later" }, GameObject.FindGameObjectsWithTag("Target").Select(g => g.name));
         Assert.Null(GameObject.FindWithTag(Tags.Player));
     }
 

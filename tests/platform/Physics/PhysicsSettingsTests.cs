@@ -9,15 +9,25 @@ public sealed class PhysicsSettingsTests : IDisposable
     public void Dispose() => _sim.Dispose();
 
     [Fact]
-    public void ProjectMatrix_LetsOrgansInHolesDropThroughPatientAndTable()
+    public void GameLayers_AreNamedByTheGame_AndGoBackToTheEnginesOwnOnReset()
     {
-        int L(string name) => LayerMask.NameToLayer(name);
-        Assert.True(Physics.GetIgnoreLayerCollision(L("InHole"), L("Patient")));
-        Assert.True(Physics.GetIgnoreLayerCollision(L("Table"), L("InHole")));
-        Assert.True(Physics.GetIgnoreLayerCollision(L("InHole"), L("InHole")));
-        Assert.False(Physics.GetIgnoreLayerCollision(L("InHole"), L("Default")));
-        Assert.False(Physics.GetIgnoreLayerCollision(L("Organ"), L("Table")));
+        LayerMask.SetLayerName(12, "Ghost");
+        LayerMask.SetLayerName(12, "Ghost");
+        Assert.Equal(12, LayerMask.NameToLayer("Ghost"));
+        Assert.Equal(1 << 12 | 1, LayerMask.GetMask("Default", "Ghost", "Nowhere"));
+        _sim.Restart();
+        Assert.Equal(-1, LayerMask.NameToLayer("Ghost"));
+        Assert.Equal("", LayerMask.LayerToName(12));
+        Assert.Equal(5, LayerMask.NameToLayer("UI"));
     }
+
+    [Theory]
+    [InlineData(5, "Mine", typeof(ArgumentOutOfRangeException))]
+    [InlineData(32, "Mine", typeof(ArgumentOutOfRangeException))]
+    [InlineData(9, " ", typeof(ArgumentException))]
+    [InlineData(9, "UI", typeof(ArgumentException))]
+    public void SetLayerName_RefusesEngineLayersEmptyAndTakenNames(int layer, string name, Type error)
+        => Assert.Throws(error, () => LayerMask.SetLayerName(layer, name));
 
     [Fact]
     public void NewEngine_StartsFromTheProjectSettings()

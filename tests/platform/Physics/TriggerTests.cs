@@ -120,13 +120,15 @@ public sealed class TriggerTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void BodyOnInHoleLayer_FallsThroughTheTable_AlsoAfterRestingOnIt(bool restFirst)
+    public void BodyMovedToALayerThatIgnoresTheFloor_FallsThrough_AlsoAfterRestingOnIt(bool restFirst)
     {
+        const int floorLayer = 9, ghostLayer = 10;
+        Physics.IgnoreLayerCollision(ghostLayer, floorLayer);
         Rigidbody ball = null!;
         _sim.LoadScene("s", _ =>
         {
             var table = PhysicsScene.Floor(1f, "table");
-            table.gameObject.layer = LayerMask.NameToLayer("Table");
+            table.gameObject.layer = floorLayer;
             PhysicsScene.Floor(-3f, "ground");
             ball = PhysicsScene.Ball(new Vector3(0f, 3f, 0f));
         });
@@ -136,7 +138,7 @@ public sealed class TriggerTests : IDisposable
             Assert.InRange(ball.position.Y, 1.45f, 1.55f);
             Assert.True(ball.IsSleeping());
         }
-        ball.gameObject.layer = LayerMask.NameToLayer("InHole");
+        ball.gameObject.layer = ghostLayer;
         _sim.StepSeconds(2f, PhysicsScene.Step);
         // Through the table, onto the ground below.
         Assert.InRange(ball.position.Y, -2.55f, -2.45f);
@@ -169,8 +171,9 @@ public sealed class TriggerTests : IDisposable
     public void TriggerIgnoringALayer_ReportsNothingForIt()
     {
         var (trigger, _, _, body) = Fly();
-        body.gameObject.layer = LayerMask.NameToLayer("InHole");
-        trigger.gameObject.layer = LayerMask.NameToLayer("Patient");
+        Physics.IgnoreLayerCollision(8, 10);
+        body.gameObject.layer = 8;
+        trigger.gameObject.layer = 10;
         _sim.StepSeconds(1.5f, PhysicsScene.Step);
         Assert.Empty(trigger.Events);
     }

@@ -32,19 +32,19 @@ public sealed class CullingTests : IDisposable
     public void Collect_CullingMask_DrawsOnlyTheLayersInTheMask()
     {
         Camera cam = null!;
-        var inHole = LayerMask.NameToLayer("InHole");
+        var water = LayerMask.NameToLayer("Water");
         _sim.LoadScene("s", _ =>
         {
             cam = new GameObject("Cam").AddComponent<Camera>();
             Box("Default");
             Box("UI", LayerMask.NameToLayer("UI"));
-            Box("InHole", inHole);
+            Box("Water", water);
         });
 
-        Assert.Equal(["Default", "UI", "InHole"], Drawn(cam));
-        cam.cullingMask = LayerMask.GetMask("Default", "InHole");
-        Assert.Equal(["Default", "InHole"], Drawn(cam));
-        cam.cullingMask &= ~(1 << inHole);
+        Assert.Equal(["Default", "UI", "Water"], Drawn(cam));
+        cam.cullingMask = LayerMask.GetMask("Default", "Water");
+        Assert.Equal(["Default", "Water"], Drawn(cam));
+        cam.cullingMask &= ~(1 << water);
         Assert.Equal(["Default"], Drawn(cam));
         cam.cullingMask = 0;
         Assert.Empty(Drawn(cam));
@@ -58,11 +58,11 @@ public sealed class CullingTests : IDisposable
         _sim.LoadScene("s", _ =>
         {
             cam = new GameObject("Cam").AddComponent<Camera>();
-            box = Box("Organ");
+            box = Box("Crate");
         });
         cam.cullingMask = LayerMask.GetMask("Default");
 
-        box.gameObject.layer = LayerMask.NameToLayer("InHole");
+        box.gameObject.layer = LayerMask.NameToLayer("Water");
 
         Assert.Empty(Drawn(cam));
         Assert.False(box.IsVisibleTo(cam));

@@ -7,7 +7,7 @@ public sealed class BoundedFileTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void DeviceWithoutEnd_IsRefusedAfterTheLimit_WithoutClaimingASizeItDoesNotKnow()
+    public void DeviceWithoutEnd_IsRefusedUnread_AsNoRegularFile()
     {
         if (!File.Exists("/dev/zero"))
             return; // no such device on this system
@@ -17,7 +17,24 @@ public sealed class BoundedFileTests : IDisposable
 
         var refused = Assert.Throws<InvalidDataException>(() => BoundedFile.ReadAllBytes(path, 1000));
 
-        Assert.Equal("the file holds more than the 1000 bytes allowed", refused.Message);
+        Assert.Contains("is a device, not a regular file", refused.Message);
+    }
+
+    [Fact]
+    public async Task NamedPipe_IsRefusedWithoutWaitingForAWriter()
+    {
+        if (!OperatingSystem.IsLinux())
+            return; // named pipes of this kind are a Unix thing
+        var path = Path.Combine(_dir, "prefs.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+            mkfifo.WaitForExit();
+
+        // Opening a pipe nobody writes to waits for ever: the read runs aside, and must be refused at once.
+        var read = Task.Run(() => BoundedFile.ReadAllBytes(path, 1000));
+
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))));
+        var refused = await Assert.ThrowsAsync<InvalidDataException>(() => read);
+        Assert.Contains("named pipe", refused.Message);
     }
 
     [Fact]

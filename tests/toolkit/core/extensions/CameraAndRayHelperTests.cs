@@ -12,16 +12,17 @@ public sealed class CameraAndRayHelperTests : IDisposable
     public void CameraCulling_ShowHideIncludes_ByMaskAndByName()
     {
         Camera cam = null!;
+        LayerMask.SetLayerName(9, "Crates");
         _sim.LoadScene("s", _ => cam = new GameObject("cam").AddComponent<Camera>());
         cam.cullingMask = 0;
-        cam.LayerCullingShow("Organ");
+        cam.LayerCullingShow("Crates");
         Assert.Equal(1 << 9, cam.cullingMask);
         cam.LayerCullingShow((1 << 3) | (1 << 31));
         Assert.True(cam.LayerCullingIncludes(1 << 3));
         Assert.True(cam.LayerCullingIncludes(1 << 31));
-        Assert.True(cam.LayerCullingIncludes("Organ"));
-        cam.LayerCullingHide("Organ");
-        Assert.False(cam.LayerCullingIncludes("Organ"));
+        Assert.True(cam.LayerCullingIncludes("Crates"));
+        cam.LayerCullingHide("Crates");
+        Assert.False(cam.LayerCullingIncludes("Crates"));
         cam.LayerCullingHide(1 << 3);
         Assert.Equal(1 << 31, cam.cullingMask);
         cam.LayerCullingShow("No Such Layer");

@@ -1,13 +1,12 @@
-namespace OrganShot.Platform.Tests.Rendering;
+namespace OrganShot.Game.Tests.Look;
 
 public sealed class OrganMeshTests
 {
-    private static readonly MeshShape[] Organs =
-        [MeshShape.Heart, MeshShape.Brain, MeshShape.Lungs, MeshShape.Kidney, MeshShape.Stomach, MeshShape.Liver];
+    private static readonly OrganShape[] Organs = Enum.GetValues<OrganShape>();
 
-    public static TheoryData<MeshShape, int> OrgansAtTwoDetails()
+    public static TheoryData<OrganShape, int> OrgansAtTwoDetails()
     {
-        var data = new TheoryData<MeshShape, int>();
+        var data = new TheoryData<OrganShape, int>();
         foreach (var organ in Organs)
         {
             data.Add(organ, 8);
@@ -18,9 +17,9 @@ public sealed class OrganMeshTests
 
     [Theory]
     [MemberData(nameof(OrgansAtTwoDetails))]
-    public void Organ_IsClosed_EveryEdgeMetOnceEachWay(MeshShape shape, int segments)
+    public void Organ_IsClosed_EveryEdgeMetOnceEachWay(OrganShape shape, int segments)
     {
-        var mesh = Mesh.Organ(shape, 0.4f, segments);
+        var mesh = OrganGeometry.Build(shape, 0.4f, segments);
         var t = mesh.triangles;
         var edges = new Dictionary<(int, int), int>();
         for (var i = 0; i < t.Length; i += 3)
@@ -39,9 +38,9 @@ public sealed class OrganMeshTests
 
     [Theory]
     [MemberData(nameof(OrgansAtTwoDetails))]
-    public void Organ_EveryPartEnclosesVolume_WithNormalsOutAndNoFolds(MeshShape shape, int segments)
+    public void Organ_EveryPartEnclosesVolume_WithNormalsOutAndNoFolds(OrganShape shape, int segments)
     {
-        var mesh = Mesh.Organ(shape, 0.4f, segments);
+        var mesh = OrganGeometry.Build(shape, 0.4f, segments);
         var v = mesh.vertices;
         var n = mesh.normals;
         var t = mesh.triangles;
@@ -65,16 +64,16 @@ public sealed class OrganMeshTests
     }
 
     [Theory]
-    [InlineData(MeshShape.Heart)]
-    [InlineData(MeshShape.Brain)]
-    [InlineData(MeshShape.Lungs)]
-    [InlineData(MeshShape.Kidney)]
-    [InlineData(MeshShape.Stomach)]
-    [InlineData(MeshShape.Liver)]
-    public void Organ_FitsItsSize_CentredAndNotFlat(MeshShape shape)
+    [InlineData(OrganShape.Heart)]
+    [InlineData(OrganShape.Brain)]
+    [InlineData(OrganShape.Lung)]
+    [InlineData(OrganShape.Kidney)]
+    [InlineData(OrganShape.Stomach)]
+    [InlineData(OrganShape.Liver)]
+    public void Organ_FitsItsSize_CentredAndNotFlat(OrganShape shape)
     {
         const float size = 0.4f;
-        var mesh = Mesh.Organ(shape, size);
+        var mesh = OrganGeometry.Build(shape, size);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in mesh.vertices)
@@ -87,23 +86,22 @@ public sealed class OrganMeshTests
         Assert.Equal(size, MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)), 4);
         Assert.True(MathF.Min(extent.X, MathF.Min(extent.Y, extent.Z)) > 0.2f * size, $"{shape} is flat: {extent}");
         Assert.Equal(0f, (max + min).Length(), 4);
-        Assert.Equal(new Vector3(size), mesh.size);
+        Assert.Equal(shape.ToString(), mesh.name);
     }
 
     [Fact]
     public void Organ_RefusesOtherShapesAndBadSizes()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.Organ(MeshShape.Box));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.Organ(MeshShape.Custom));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.Organ(MeshShape.Heart, 0f));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.Organ(MeshShape.Heart, float.NaN));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.Organ(MeshShape.Heart, 1f, 2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => OrganGeometry.Build((OrganShape)99));
+        Assert.Throws<ArgumentOutOfRangeException>(() => OrganGeometry.Build(OrganShape.Heart, 0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => OrganGeometry.Build(OrganShape.Heart, float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => OrganGeometry.Build(OrganShape.Heart, 1f, 2));
     }
 
     [Fact]
     public void Organ_HighestDetail_StaysWithinOneIndexBuffer()
     {
-        var mesh = Mesh.Organ(MeshShape.Brain, 1f, 128);
+        var mesh = OrganGeometry.Build(OrganShape.Brain, 1f, 128);
 
         Assert.InRange(mesh.vertexCount, 20_000, ushort.MaxValue + 1);
     }

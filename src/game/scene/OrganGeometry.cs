@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+using System.Runtime.InteropServices;
 
 /// <summary>Builds the organ shapes: each part is a unit sphere bent into a lobe, a fold or a vessel stub; overlapping parts make the organ.</summary>
 /// <remarks>
@@ -8,37 +8,41 @@ namespace OrganShot.Platform;
 /// </remarks>
 internal static class OrganGeometry
 {
-    public static MeshGeometry.Geometry Build(MeshShape shape, float size, int segments)
+    /// <summary>A mesh of <paramref name="shape"/> whose longest side is <paramref name="size"/>, centred on its bounds.</summary>
+    public static Mesh Build(OrganShape shape, float size = 1f, int segments = 32)
     {
+        if (!(size > 0f) || !float.IsFinite(size))
+            throw new ArgumentOutOfRangeException(nameof(size), size, "An organ's size must be positive and finite.");
+        if (segments < 3)
+            throw new ArgumentOutOfRangeException(nameof(segments), segments, "An organ needs at least 3 segments.");
         var s = new Surface(segments);
         switch (shape)
         {
-            case MeshShape.Heart:
+            case OrganShape.Heart:
                 Heart(s);
                 break;
-            case MeshShape.Brain:
+            case OrganShape.Brain:
                 Brain(s);
                 break;
-            case MeshShape.Lungs:
+            case OrganShape.Lung:
                 Lungs(s);
                 break;
-            case MeshShape.Kidney:
+            case OrganShape.Kidney:
                 Kidney(s);
                 break;
-            case MeshShape.Stomach:
+            case OrganShape.Stomach:
                 Stomach(s);
                 break;
-            case MeshShape.Liver:
+            case OrganShape.Liver:
                 Liver(s);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(shape), shape, "Not an organ shape.");
         }
-        return s.ToGeometry(size);
+        var mesh = s.ToMesh(size);
+        mesh.name = shape.ToString();
+        return mesh;
     }
-
-    public static bool IsOrgan(MeshShape shape) => shape is MeshShape.Heart or MeshShape.Brain or MeshShape.Lungs
-        or MeshShape.Kidney or MeshShape.Stomach or MeshShape.Liver;
 
     // Two rounded lobes on top with a cleft between them, narrowing to a tilted apex, and the vessels rising from the cleft.
     private static void Heart(Surface s)
@@ -188,7 +192,7 @@ internal static class OrganGeometry
     private sealed class Surface(int segments)
     {
         private readonly List<Vector3> _vertices = new(4096);
-        private readonly List<ushort> _indices = new(16384);
+        private readonly List<int> _indices = new(16384);
         private readonly List<Vector3> _sphere = new(4096);
 
         /// <summary>Adds one part; <paramref name="detail"/> scales its rings and columns against the mesh's segments.</summary>
@@ -236,12 +240,12 @@ internal static class OrganGeometry
             var sa = _sphere[a];
             if (Vector3.Dot(Vector3.Cross(_sphere[b] - sa, _sphere[c] - sa), sa + _sphere[b] + _sphere[c]) < 0f)
                 (b, c) = (c, b);
-            _indices.Add((ushort)a);
-            _indices.Add((ushort)b);
-            _indices.Add((ushort)c);
+            _indices.Add(a);
+            _indices.Add(b);
+            _indices.Add(c);
         }
 
-        public MeshGeometry.Geometry ToGeometry(float size)
+        public Mesh ToMesh(float size)
         {
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
@@ -256,8 +260,8 @@ internal static class OrganGeometry
             var vertices = new Vector3[_vertices.Count];
             for (var i = 0; i < vertices.Length; i++)
                 vertices[i] = (_vertices[i] - centre) * scale;
-            var indices = _indices.ToArray();
-            return new MeshGeometry.Geometry(vertices, MeshGeometry.SmoothNormals(vertices, indices), indices);
+            // Smooth normals come with a custom mesh when none are given.
+            return Mesh.Custom(vertices, CollectionsMarshal.AsSpan(_indices));
         }
     }
 }
