@@ -100,24 +100,21 @@ internal sealed class DemoScene : SceneDefinition
         line.endColor = new Color(0.4f, 1f, 0.6f, 0.9f);
     }
 
+    private static readonly ParticleBurst RestoreBurst = new()
+    {
+        Count = 36, Shape = ParticleShape.Hemisphere, Duration = 1.6f, Lifetime = 1.1f, Speed = 2.4f, SpeedRandomness = 0.6f,
+        Size = 0.22f, SizeRandomness = 0.4f, EndSizeMultiplier = 0.2f, GravityModifier = 0.35f,
+        StartColor = new Color(0.75f, 1f, 0.8f, 1f), EndColor = new Color(0.2f, 0.9f, 0.4f, 0f),
+    };
+
     private static void BuildBurst(Vector3 at)
     {
         var fx = new GameObject("Restore Burst");
         fx.transform.position = at + new Vector3(0f, 0.1f, 0f);
         var ps = fx.AddComponent<ParticleSystem>();
-        ps.duration = 1.6f;
-        ps.rateOverTime = 0f;
-        ps.burstCount = 36;
-        ps.shape = ParticleShape.Hemisphere;
-        ps.startLifetime = 1.1f;
-        ps.startSpeed = 2.4f;
-        ps.startSpeedRandomness = 0.6f;
-        ps.startSize = 0.22f;
-        ps.startSizeRandomness = 0.4f;
-        ps.endSizeMultiplier = 0.2f;
-        ps.gravityModifier = 0.35f;
-        ps.startColor = new Color(0.75f, 1f, 0.8f, 1f);
-        ps.endColor = new Color(0.2f, 0.9f, 0.4f, 0f);
+        ps.Apply(RestoreBurst);
+        // A still life shows a burst at any frame: it fires again every cycle.
+        ps.loop = true;
         ps.randomSeed = 7;
     }
 

@@ -174,13 +174,65 @@ public static class ContentLoader
                 var x = f.Float(item, p, "x");
                 var z = f.Float(item, p, "z");
                 var accepted = f.Int(item, p, "acceptedOrganId");
+                var rim = f.Float(item, p, "rim", required: false);
+                var track = ReadTrack(f, item, p);
                 if (x != null && z != null && accepted != null)
-                    holes.Add(new AuthoredHole(x.Value, z.Value, accepted.Value));
+                    holes.Add(new AuthoredHole(x.Value, z.Value, accepted.Value, rim ?? AuthoredHole.DefaultRim, track));
             }
         }
+        var breathing = ReadBreathing(f, root);
+        var obstacles = ReadObstacles(f, root);
         if (id == null)
             return null;
-        return new AuthoredLevel(shown, id, organs, holes, injury ?? 0f, skin ?? DefaultSkin);
+        return new AuthoredLevel(shown, id, organs, holes, injury ?? 0f, skin ?? DefaultSkin, breathing, obstacles);
+    }
+
+    private static AuthoredTrack? ReadTrack(JsonFields f, JsonElement hole, string path)
+    {
+        if (!f.TryGet(hole, path, "track", out var t, required: false))
+            return null;
+        var p = JsonFields.Join(path, "track");
+        if (!f.IsObject(t, p))
+            return null;
+        var x = f.Float(t, p, "x");
+        var z = f.Float(t, p, "z");
+        var period = f.Float(t, p, "period");
+        var phase = f.Float(t, p, "phase", required: false);
+        return x != null && z != null && period != null ? new AuthoredTrack(x.Value, z.Value, period.Value, phase ?? 0f) : null;
+    }
+
+    private static AuthoredBreathing? ReadBreathing(JsonFields f, JsonElement level)
+    {
+        if (!f.TryGet(level, "", "breathing", out var b, required: false) || !f.IsObject(b, "breathing"))
+            return null;
+        var period = f.Float(b, "breathing", "period");
+        var amplitude = f.Float(b, "breathing", "amplitude");
+        return period != null && amplitude != null ? new AuthoredBreathing(period.Value, amplitude.Value) : null;
+    }
+
+    private static List<AuthoredObstacle> ReadObstacles(JsonFields f, JsonElement level)
+    {
+        var obstacles = new List<AuthoredObstacle>();
+        if (!level.TryGetProperty("obstacles", out var given) || given.ValueKind == JsonValueKind.Null
+            || f.Array(level, "", "obstacles", MechanicsRules.MaxObstacles) is not { } list)
+            return obstacles;
+        var i = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            var p = $"obstacles[{i++}]";
+            if (!f.IsObject(item, p))
+                continue;
+            var kindText = f.String(item, p, "kind");
+            var x = f.Float(item, p, "x");
+            var z = f.Float(item, p, "z");
+            var angle = f.Float(item, p, "angle", required: false);
+            ObstacleKind? kind = kindText == null ? null : ObstacleNames.Parse(kindText);
+            if (kindText != null && kind == null)
+                f.Problem(JsonFields.Join(p, "kind"), $"{ContentProblem.Quote(kindText)} is not an obstacle; use one of {ObstacleNames.All}");
+            if (kind != null && x != null && z != null)
+                obstacles.Add(new AuthoredObstacle(kind.Value, x.Value, z.Value, angle ?? 0f));
+        }
+        return obstacles;
     }
 
     public static readonly Color DefaultSkin = new(0.95f, 0.76f, 0.64f);

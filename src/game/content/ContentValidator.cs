@@ -1,5 +1,6 @@
 using System.Globalization;
 
+
 /// <summary>Checks that the content read can be played: ids and keys unique, every level solvable by aiming alone.</summary>
 internal static class ContentValidator
 {
@@ -83,49 +84,9 @@ internal static class ContentValidator
                 Problem(field + ".z", $"{N(h.Z)} is too close to aim.minZDistance ({N(aim.MinZ)}): aiming there needs no pull, and a release without a pull does not shoot");
             if (!TableLayout.OnTorso(h.X, h.Z))
                 Problem(field, $"({N(h.X)}, {N(h.Z)}) is not on the patient's torso (x within ±{N(TableLayout.TorsoHalfWidth - TableLayout.HoleMargin)}, z {N(TableLayout.TorsoNearZ + TableLayout.HoleMargin)}..{N(TableLayout.TorsoFarZ - TableLayout.HoleMargin)})");
-            if (i < level.Organs.Count && content.FindOrgan(level.Organs[i]) is { } flying)
-                CheckArc(level, i, flying, Problem);
-            for (var j = 0; j < i; j++)
-            {
-                var o = level.Holes[j];
-                var d = MathF.Sqrt((h.X - o.X) * (h.X - o.X) + (h.Z - o.Z) * (h.Z - o.Z));
-                if (d < TableLayout.MinHoleSpacing)
-                    Problem(field, $"is {N(d)} from holes[{j}]; holes closer than {N(TableLayout.MinHoleSpacing)} catch each other's organs");
-            }
         }
+        MechanicsRules.Check(content, level, Problem);
     }
-
-    /// <summary>The ideal shot at hole i must not pass through the volume of a hole that is still open when it flies
-    /// (a later target or a decoy): an organ aimed right would be judged by the wrong hole on the way.</summary>
-    private static void CheckArc(AuthoredLevel level, int i, OrganKind organ, Action<string, string> problem)
-    {
-        var target = new Vector3(level.Holes[i].X, TableLayout.TorsoTop + 0.01f, level.Holes[i].Z);
-        var from = TableLayout.LaunchPoint;
-        var gravity = new Vector3(0f, -9.81f, 0f);
-        var flight = Vector3.Distance(from, target) * PlayerController.FlightTimePerUnit;
-        var velocity = (target - from - 0.5f * gravity * flight * flight) / flight;
-        var radius = organ.Size * OrganTemplates.ColliderFraction;
-        for (var j = i + 1; j < level.Holes.Count; j++)
-        {
-            var h = level.Holes[j];
-            var min = new Vector3(h.X - TableLayout.HoleHalfSize - radius, TableLayout.TorsoTop - TableLayout.HoleDepth - radius, h.Z - TableLayout.HoleHalfSize - radius);
-            var max = new Vector3(h.X + TableLayout.HoleHalfSize + radius, TableLayout.TorsoTop + TableLayout.HoleReach + radius + ArcClearance, h.Z + TableLayout.HoleHalfSize + radius);
-            const int steps = 200;
-            for (var k = 0; k <= steps; k++)
-            {
-                var t = flight * k / steps;
-                var p = from + velocity * t + 0.5f * gravity * t * t;
-                if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z)
-                {
-                    problem($"holes[{j}]", $"lies under the arc to holes[{i}]: organs[{i}] ({ContentProblem.Quote(organ.Key)}) aimed right would fall into it on the way");
-                    break;
-                }
-            }
-        }
-    }
-
-    /// <summary>Height an arc keeps above a hole's volume, for the solver's small departures from the ideal parabola.</summary>
-    public const float ArcClearance = 0.05f;
 
     private static void CheckSequence(GameContent content, List<ContentProblem> problems)
     {
@@ -148,5 +109,5 @@ internal static class ContentValidator
         return string.Join(", ", keys);
     }
 
-    private static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+    internal static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

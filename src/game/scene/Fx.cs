@@ -1,78 +1,65 @@
 using static SceneShapes;
 
-/// <summary>The particle effects of the round: sparkles over a healed hole, a splash from a wrong one, confetti for a win.</summary>
+/// <summary>The particle effects of the round: sparkles over a healed hole, a splash from a wrong one, confetti for a win,
+/// and the pop of a patient coming in; each declared once as a burst.</summary>
 /// <remarks>Each system has its own seed, so effects look the same on every run and take nothing from the game's random numbers.</remarks>
 internal static class Fx
 {
-    public static ParticleSystem Sparkles(Transform parent, uint seed)
+    public static readonly ParticleBurst SparklesBurst = new()
     {
-        var ps = Burst("Heal Sparkles", parent, Vector3.Zero, seed);
-        ps.burstCount = 28;
-        ps.shape = ParticleShape.Cone;
-        ps.shapeAngle = 35f;
-        ps.shapeRadius = 0.15f;
-        ps.startLifetime = 0.9f;
-        ps.startSpeed = 2.2f;
-        ps.startSpeedRandomness = 0.6f;
-        ps.startSize = 0.16f;
-        ps.startSizeRandomness = 0.5f;
-        ps.endSizeMultiplier = 0.2f;
-        ps.gravityModifier = 0.15f;
-        ps.startColor = new Color(1f, 0.95f, 0.55f, 1f);
-        ps.endColor = new Color(0.3f, 1f, 0.5f, 0f);
-        return ps;
-    }
+        Count = 28, ShapeAngle = 35f, ShapeRadius = 0.15f, Lifetime = 0.9f, Speed = 2.2f, SpeedRandomness = 0.6f,
+        Size = 0.16f, SizeRandomness = 0.5f, EndSizeMultiplier = 0.2f, GravityModifier = 0.15f,
+        StartColor = new Color(1f, 0.95f, 0.55f, 1f), EndColor = new Color(0.3f, 1f, 0.5f, 0f),
+    };
 
-    public static ParticleSystem Splash(Transform parent, uint seed)
+    public static readonly ParticleBurst SplashBurst = new()
     {
-        var ps = Burst("Hurt Splash", parent, Vector3.Zero, seed);
-        ps.burstCount = 22;
-        ps.shape = ParticleShape.Cone;
-        ps.shapeAngle = 55f;
-        ps.startLifetime = 0.7f;
-        ps.startSpeed = 2.6f;
-        ps.startSpeedRandomness = 0.5f;
-        ps.startSize = 0.2f;
-        ps.startSizeRandomness = 0.5f;
-        ps.endSizeMultiplier = 0.5f;
-        ps.gravityModifier = 1f;
-        ps.startColor = new Color(0.95f, 0.1f, 0.08f, 1f);
-        ps.endColor = new Color(0.5f, 0f, 0f, 0f);
-        return ps;
-    }
+        Count = 22, ShapeAngle = 55f, Lifetime = 0.7f, Speed = 2.6f, SpeedRandomness = 0.5f,
+        Size = 0.2f, SizeRandomness = 0.5f, EndSizeMultiplier = 0.5f, GravityModifier = 1f,
+        StartColor = new Color(0.95f, 0.1f, 0.08f, 1f), EndColor = new Color(0.5f, 0f, 0f, 0f),
+    };
+
+    /// <summary>One colour of confetti; the three flakes are copies in other colours.</summary>
+    public static readonly ParticleBurst ConfettiBurst = new()
+    {
+        Count = 30, ShapeAngle = 40f, Lifetime = 2.4f, Speed = 5.5f, SpeedRandomness = 0.5f,
+        Size = 0.16f, SizeRandomness = 0.4f, EndSizeMultiplier = 0.8f, GravityModifier = 0.35f,
+    };
+
+    public static readonly ParticleBurst PopBurst = new()
+    {
+        Count = 40, Shape = ParticleShape.Sphere, Duration = 1f, Lifetime = 0.8f, Speed = 3f, SpeedRandomness = 0.5f,
+        Size = 0.25f, EndSizeMultiplier = 0.1f,
+        StartColor = new Color(1f, 1f, 1f, 1f), EndColor = new Color(0.6f, 0.9f, 1f, 0f),
+    };
+
+    private static readonly Color[] ConfettiColors = [new(1f, 0.3f, 0.35f), new(1f, 0.85f, 0.2f), new(0.3f, 0.7f, 1f)];
+
+    public static ParticleSystem Sparkles(Transform parent, uint seed) => Burst("Heal Sparkles", parent, Vector3.Zero, SparklesBurst, seed);
+
+    public static ParticleSystem Splash(Transform parent, uint seed) => Burst("Hurt Splash", parent, Vector3.Zero, SplashBurst, seed);
+
+    public static ParticleSystem Pop(Vector3 at) => Burst("Pop Fx", null, at, PopBurst, 0u);
 
     /// <summary>Three bursts of coloured flakes over the stage, drifting down slowly.</summary>
     public static ParticleSystem[] Confetti(Transform parent, Vector3 at)
     {
-        Color[] colors = [new(1f, 0.3f, 0.35f), new(1f, 0.85f, 0.2f), new(0.3f, 0.7f, 1f)];
-        var systems = new ParticleSystem[colors.Length];
-        for (var i = 0; i < colors.Length; i++)
+        var systems = new ParticleSystem[ConfettiColors.Length];
+        for (var i = 0; i < ConfettiColors.Length; i++)
         {
-            var ps = Burst("Confetti " + i, parent, at + new Vector3((i - 1) * 0.6f, 0f, 0f), 101u + (uint)i);
-            ps.burstCount = 30;
-            ps.shape = ParticleShape.Cone;
-            ps.shapeAngle = 40f;
-            ps.startLifetime = 2.4f;
-            ps.startSpeed = 5.5f;
-            ps.startSpeedRandomness = 0.5f;
-            ps.startSize = 0.16f;
-            ps.startSizeRandomness = 0.4f;
-            ps.endSizeMultiplier = 0.8f;
-            ps.gravityModifier = 0.35f;
-            ps.startColor = colors[i];
-            ps.endColor = colors[i] with { a = 0f };
-            systems[i] = ps;
+            var color = ConfettiColors[i];
+            systems[i] = Burst("Confetti " + i, parent, at + new Vector3((i - 1) * 0.6f, 0f, 0f),
+                ConfettiBurst with { StartColor = color, EndColor = color with { a = 0f } }, 101u + (uint)i);
         }
         return systems;
     }
 
-    private static ParticleSystem Burst(string name, Transform parent, Vector3 localPosition, uint seed)
+    // A seed of 0 lets the system draw its own.
+    private static ParticleSystem Burst(string name, Transform? parent, Vector3 localPosition, ParticleBurst burst, uint seed)
     {
         var ps = Empty(name, parent, localPosition).AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = 0.1f;
-        ps.rateOverTime = 0f;
+        ps.Apply(burst);
         ps.randomSeed = seed;
         return ps;
     }

@@ -23,20 +23,7 @@ public sealed class GameScene : SceneDefinition
         var launcher = LauncherBuilder.Build();
         var walker = PatientBuilder.BuildWalker(ContentLoader.DefaultSkin);
 
-        var pop = Empty("Pop Fx", null, new Vector3(0f, 1.6f, 2.3f)).AddComponent<ParticleSystem>();
-        pop.playOnAwake = false;
-        pop.loop = false;
-        pop.duration = 1f;
-        pop.rateOverTime = 0f;
-        pop.burstCount = 40;
-        pop.shape = ParticleShape.Sphere;
-        pop.startLifetime = 0.8f;
-        pop.startSpeed = 3f;
-        pop.startSpeedRandomness = 0.5f;
-        pop.startSize = 0.25f;
-        pop.endSizeMultiplier = 0.1f;
-        pop.startColor = new Color(1f, 1f, 1f, 1f);
-        pop.endColor = new Color(0.6f, 0.9f, 1f, 0f);
+        var pop = Fx.Pop(new Vector3(0f, 1.6f, 2.3f));
 
         var levels = new GameObject("Level Manager").AddComponent<LevelManager>();
         levels.SetLevelSequence(LevelTemplates.Build(content));

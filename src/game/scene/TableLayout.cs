@@ -22,8 +22,19 @@ public static class TableLayout
     public const float HoleReach = 0.06f;
     public const float HoleDepth = 0.2f;
 
-    /// <summary>Hole centres closer than this would let an organ aimed at one fall into its neighbour.</summary>
-    public const float MinHoleSpacing = 0.72f;
+    /// <summary>Radius of the tube of a hole's rim: the ring an organ that clips it bounces off.</summary>
+    public const float RimTube = 0.04f;
+
+    /// <summary>The smallest and largest rim an author may give a hole: no smaller than an organ can drop through, no
+    /// larger than leaves room on the torso for a second hole beside it.</summary>
+    public const float MinRim = 0.12f;
+    public const float MaxRim = 0.32f;
+
+    /// <summary>Skin that must show between two rims, so each reads as a hole of its own.</summary>
+    public const float RimGap = 0.04f;
+
+    /// <summary>How far apart two holes' centres must stay: their rims and the skin between them.</summary>
+    public static float MinSpacing(float rimA, float rimB) => rimA + rimB + 2f * RimTube + RimGap;
 
     public const float TableTop = 0.9f;
 

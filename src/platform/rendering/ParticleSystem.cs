@@ -61,6 +61,28 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds into the current cycle.</summary>
     public float time => _time;
 
+    /// <summary>Takes the settings of a one-shot <paramref name="burst"/> (no steady rate, no loop); whether it plays on awake is left as it is.</summary>
+    public void Apply(ParticleBurst burst)
+    {
+        ArgumentNullException.ThrowIfNull(burst);
+        loop = false;
+        rateOverTime = 0f;
+        duration = burst.Duration;
+        burstCount = burst.Count;
+        shape = burst.Shape;
+        shapeAngle = burst.ShapeAngle;
+        shapeRadius = burst.ShapeRadius;
+        startLifetime = burst.Lifetime;
+        startSpeed = burst.Speed;
+        startSpeedRandomness = burst.SpeedRandomness;
+        startSize = burst.Size;
+        startSizeRandomness = burst.SizeRandomness;
+        endSizeMultiplier = burst.EndSizeMultiplier;
+        gravityModifier = burst.GravityModifier;
+        startColor = burst.StartColor;
+        endColor = burst.EndColor;
+    }
+
     /// <summary>Starts a cycle from its beginning (firing its burst); particles already alive go on.</summary>
     public void Play()
     {

@@ -20,7 +20,8 @@ public class LevelManager : Singleton<LevelManager>
     private readonly List<sLoadingLevelInfos> m_loadingLevelsInfo = new();
 
     /// <summary>The description copy of the level that finished loading last; none at first, never cleared.</summary>
-    public LevelData? ActiveLevelData { get; set; }
+    /// <remarks>A level kind sets it through <see cref="LevelData"/>'s <c>BecomeActive</c> when its load completes.</remarks>
+    public LevelData? ActiveLevelData { get; internal set; }
 
     /// <summary>The level object of <see cref="ActiveLevelData"/>, or none while there is no active description.</summary>
     public Level? ActiveLevel => ActiveLevelData.Alive() ? ActiveLevelData.Level : null;
@@ -40,8 +41,8 @@ public class LevelManager : Singleton<LevelManager>
 
     public T? GetActiveLevelData<T>() where T : LevelData => ActiveLevelData as T;
 
-    /// <summary>Every description copy loaded so far, in load order; the manager's own list, not a copy.</summary>
-    public List<LevelData> GetAllLoadedLevelData() => m_loadedLevels;
+    /// <summary>Every description copy loaded so far, in load order: a read-only view of the manager's own list, not a copy.</summary>
+    public IReadOnlyList<LevelData> GetAllLoadedLevelData() => m_loadedLevels;
 
     public LevelData GetLoadedLevelDataAt(int _index) => m_loadedLevels[_index];
 

@@ -31,11 +31,11 @@ public class MenuManager : Singleton<MenuManager>
     private GameObject? blocker;
     private int block;
 
-    /// <summary>Registered menus by <see cref="Menu.ID"/> (the map itself).</summary>
-    public Dictionary<string, Menu> Menus => menusInDictionnary;
+    /// <summary>Registered menus by <see cref="Menu.ID"/>: a read-only view of the map itself.</summary>
+    public IReadOnlyDictionary<string, Menu> Menus => menusInDictionnary;
 
-    /// <summary>Registered menus in registration order (the list itself).</summary>
-    public List<Menu> MenusAsList => menusInList;
+    /// <summary>Registered menus in registration order: a read-only view of the list itself.</summary>
+    public IReadOnlyList<Menu> MenusAsList => menusInList;
 
     /// <summary>Default show transition, used when neither the call nor the menu names one.</summary>
     public Transition? TransitionIn { get => transitionIn; set => transitionIn = value; }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace OrganShot.Platform;
 
@@ -60,8 +59,7 @@ public static class AtomicFile
             return false;
         try
         {
-            // Linux names its C library exactly: looking "libc" up by the general name costs a few milliseconds at the first save.
-            return OperatingSystem.IsLinux() ? LinuxC.SyncDirectory(directory) : UnixC.SyncDirectory(directory);
+            return CLibrary.SyncDirectory(directory);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -184,53 +182,5 @@ public static class AtomicFile
         {
             // The write already failed, or this is tidying; either way the caller has nothing to do about it.
         }
-    }
-
-    private static class LinuxC
-    {
-        private const string Library = "libc.so.6";
-
-        public static bool SyncDirectory(string directory)
-        {
-            var fd = open(directory, 0);
-            if (fd < 0)
-                return false;
-            var ok = fsync(fd) == 0;
-            _ = close(fd);
-            return ok;
-        }
-
-        [DllImport(Library, SetLastError = true)]
-        private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport(Library, SetLastError = true)]
-        private static extern int fsync(int fd);
-
-        [DllImport(Library, SetLastError = true)]
-        private static extern int close(int fd);
-    }
-
-    private static class UnixC
-    {
-        private const string Library = "libc";
-
-        public static bool SyncDirectory(string directory)
-        {
-            var fd = open(directory, 0);
-            if (fd < 0)
-                return false;
-            var ok = fsync(fd) == 0;
-            _ = close(fd);
-            return ok;
-        }
-
-        [DllImport(Library, SetLastError = true)]
-        private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport(Library, SetLastError = true)]
-        private static extern int fsync(int fd);
-
-        [DllImport(Library, SetLastError = true)]
-        private static extern int close(int fd);
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace OrganShot.Platform;
 
 /// <summary>Tells a plain file on disk from a named pipe, a device or a socket before anything opens it.</summary>
@@ -51,7 +49,7 @@ public static class RegularFile
         var record = new byte[256];
         try
         {
-            if (LinuxC.statx(LinuxC.AtCurrentDirectory, path, 0, LinuxC.StatxType, record) != 0)
+            if (CLibrary.Statx(path, CLibrary.StatxType, record) != 0)
                 return null; // missing or unreachable: opening it says why, in the caller's own words
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -69,14 +67,5 @@ public static class RegularFile
             0xC000 => FileKind.Socket,
             _ => FileKind.Other,
         };
-    }
-
-    private static class LinuxC
-    {
-        public const int AtCurrentDirectory = -100;
-        public const uint StatxType = 0x1;
-
-        [DllImport("libc.so.6", SetLastError = true)]
-        public static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] record);
     }
 }

@@ -22,6 +22,14 @@ public abstract class LevelData : DataAsset
         m_id = id;
     }
 
+    /// <summary>Makes this copy the level manager's active description; a level kind calls it once its load completes.</summary>
+    protected void BecomeActive()
+    {
+        var manager = LevelManager.Instance;
+        if (manager.Alive())
+            manager.ActiveLevelData = this;
+    }
+
     /// <summary>Brings the level into the world; either callback may be none.</summary>
     protected abstract void Load(Action<float>? _onProgressLoadCallback, Action? _onFinishLoadCallback);
 

@@ -80,9 +80,7 @@ public partial class SceneLevelData : LevelData
         Level = found;
         found.LevelData = this;
         found.RootGameObjects = roots;
-        var manager = LevelManager.Instance;
-        if (manager.Alive())
-            manager.ActiveLevelData = this;
+        BecomeActive();
         OnLevelCreated(found);
         Debug.Log("CheckLoadProgression Ended ");
         onFinish?.Invoke();

@@ -23,8 +23,7 @@ public class PrefabLevelData : LevelData
         var manager = LevelManager.Instance;
         // Keeping the template's local placement under the manager, not its world placement.
         Level = Instantiate(m_levelRef, manager.Alive() ? manager.transform : null, worldPositionStays: false);
-        if (manager.Alive())
-            manager.ActiveLevelData = this;
+        BecomeActive();
         _onFinishLoadCallback?.Invoke();
     }
 

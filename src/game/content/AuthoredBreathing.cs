@@ -1,0 +1,3 @@
+/// <summary>The patient breathes: every hole rides the chest towards the head and back by the amplitude (world units) once
+/// per period (seconds of game time).</summary>
+public sealed record AuthoredBreathing(float Period, float Amplitude);
