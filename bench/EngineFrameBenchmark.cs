@@ -4,7 +4,7 @@ namespace OrganShot.Bench;
 
 /// <summary>One engine frame with 1,000 active behaviours: time per behaviour and bytes allocated per steady-state frame.</summary>
 [MemoryDiagnoser]
-public class EngineFrameBenchmark
+public partial class EngineFrameBenchmark
 {
     private const int Behaviours = 1000;
 

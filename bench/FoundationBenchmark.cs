@@ -6,7 +6,7 @@ namespace OrganShot.Bench;
 /// <summary>The foundation patterns' per-frame paths: raising an event, driving plain state machines, pooled hand-out and give-back.</summary>
 /// <remarks>All three should allocate nothing once warmed up.</remarks>
 [MemoryDiagnoser]
-public class FoundationBenchmark
+public partial class FoundationBenchmark
 {
     private const int Machines = 100;
 

@@ -4,7 +4,7 @@ namespace OrganShot.Bench;
 
 /// <summary>500 running tweens of every kind (one in five inside a sequence): time per tween per frame, bytes allocated per frame.</summary>
 [MemoryDiagnoser]
-public class TweenBenchmark
+public partial class TweenBenchmark
 {
     private const int Tweens = 500;
     // Long enough that nothing finishes while the benchmark runs.

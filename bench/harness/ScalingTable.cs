@@ -4,7 +4,7 @@ namespace OrganShot.Bench.Harness;
 
 /// <summary>The cost curve: one headless engine frame at 50 to 5,000 objects, one physics step at 20 to 1,000 awake bodies.</summary>
 /// <remarks>Medians of many frames after a warm-up; allocation is the steady frames' total divided by their count.</remarks>
-internal static class ScalingTable
+internal static partial class ScalingTable
 {
     private static readonly int[] ObjectCounts = [50, 200, 1_000, 5_000];
     private static readonly int[] BodyCounts = [20, 200, 1_000];

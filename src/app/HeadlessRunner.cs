@@ -16,7 +16,7 @@ internal static class HeadlessRunner
         engine.Start(buildList, firstScene);
         var frames = player != null ? Math.Min(options.Frames ?? int.MaxValue, session!.Replay.FrameCount) : autoplay.FrameLimit ?? 600;
         var recorder = options.TimingsPath == null ? null : new EngineFrameRecorder();
-        var steady = recorder == null ? null : new SteadyPlayWatch();
+        var meter = recorder == null ? null : new PlayAllocationMeter();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var finished = true;
         try
@@ -28,8 +28,11 @@ internal static class HeadlessRunner
                 else
                     autoplay.FeedTouches();
                 recorder?.BeforeTick();
+                meter?.BeforeTick();
                 engine.Tick(Frame);
-                recorder?.AfterTick(engine.Timings, excluded: steady!.FrameWasLoading());
+                if (meter != null)
+                    // Frames with an event (a serve, a hole, a load…) are not steady play: the ledger files them apart.
+                    recorder!.AfterTick(engine.Timings, excluded: meter.AfterTick() != PlayEvent.None);
                 StartupTimeline.FirstFramePresented();
             }
         }
@@ -40,7 +43,10 @@ internal static class HeadlessRunner
         }
         clock.Stop();
         if (recorder != null)
-            TimingsFile.Write(options.TimingsPath!, null, recorder, clock.Elapsed.TotalSeconds);
+        {
+            meter!.Ledger.Finish();
+            TimingsFile.Write(options.TimingsPath!, null, recorder, clock.Elapsed.TotalSeconds, meter.Ledger);
+        }
         Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:F1} s simulated, {Time.time:F1} s of game time).");
         var played = autoplay.Finish();
         return finished ? played : ExitCodes.ReplayFailed;

@@ -1,3 +1,4 @@
+using OrganShot.Replays;
 using OrganShot.App;
 using OrganShot.App.Playtest;
 using OrganShot.Desktop;
@@ -117,7 +118,7 @@ try
         DrawListPath = drawListPath,
         // The bot plays in frames of 1/60 s, as headless, so that a run does not depend on how fast the machine draws.
         FixedFrameTime = session == null && !autoplay.FeedsTouches ? null : ReplaySession.FrameTime,
-        Replay = session?.Player,
+        InputFeed = session?.Player,
         FeedTouches = autoplay.FeedsTouches ? autoplay.FeedTouches : null,
     });
     using var ui = new UiRenderer();

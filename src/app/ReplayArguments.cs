@@ -1,3 +1,4 @@
+using OrganShot.Replays;
 namespace OrganShot.App;
 
 /// <summary>Splits a command line into the flags that shape what is played (kept in a replay) and those that only say how to run it.</summary>

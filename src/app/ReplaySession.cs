@@ -1,3 +1,4 @@
+using OrganShot.Replays;
 namespace OrganShot.App;
 
 /// <summary>What <c>--record</c> and <c>--replay</c> add to a run: the seed, the starting data files, the touch lists, the fixed frame time.</summary>

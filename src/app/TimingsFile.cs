@@ -8,7 +8,7 @@ namespace OrganShot.App;
 internal static class TimingsFile
 {
     /// <summary>Writes <paramref name="path"/>; a failure is logged with the path and the run still succeeds.</summary>
-    public static void Write(string path, HostFrameStats? window, EngineFrameRecorder? headless, double seconds)
+    public static void Write(string path, HostFrameStats? window, EngineFrameRecorder? headless, double seconds, AllocationLedger? allocation = null)
     {
         try
         {
@@ -23,6 +23,8 @@ internal static class TimingsFile
                 WriteWindow(w, window);
             if (headless != null)
                 WriteHeadless(w, headless, seconds);
+            if (allocation != null)
+                WriteAllocation(w, allocation);
             w.WriteEndObject();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -87,6 +89,33 @@ internal static class TimingsFile
         foreach (var phase in Enum.GetValues<FramePhase>())
             w.WriteNumber(phase.ToString(), r.SteadyPhaseBytes(phase));
         w.WriteEndObject();
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private static void WriteAllocation(Utf8JsonWriter w, AllocationLedger a)
+    {
+        w.WriteStartObject("allocatedBytes");
+        w.WriteNumber("steadyFrames", a.SteadyFrames);
+        w.WriteNumber("steadyBytes", a.SteadyBytes);
+        w.WriteNumber("allocatingSteadyFrames", a.AllocatingSteadyFrames);
+        foreach (var kind in AllocationLedger.Kinds)
+        {
+            var (count, median, max) = a.Of(kind);
+            w.WriteStartObject(JsonNamingPolicy.CamelCase.ConvertName(kind.ToString()));
+            w.WriteNumber("count", count);
+            w.WriteNumber("medianBytes", median);
+            w.WriteNumber("maxBytes", max);
+            w.WriteEndObject();
+        }
+        w.WriteStartObject("startup");
+        w.WriteNumber("frames", a.StartupFrames);
+        w.WriteNumber("bytes", a.StartupBytes);
+        w.WriteEndObject();
+        // Generation 1 counts the generation 2 collections too: each collects the younger generations with it.
+        w.WriteStartObject("collectionsInPlay");
+        for (var g = 0; g < 3; g++)
+            w.WriteNumber($"gen{g}", a.CollectionsInPlay(g));
         w.WriteEndObject();
         w.WriteEndObject();
     }

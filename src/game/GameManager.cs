@@ -158,6 +158,7 @@ public sealed class GameManager : MonoBehaviour
     /// <summary>Starts the round the player is looking at: the patient walks in and the first organ's hole lights up.</summary>
     public void StarLevel()
     {
+        GameStats.CountStart();
         BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionStart();
         gameStarted = true;
         Screens.TutoUI?.Hide();
@@ -187,6 +188,7 @@ public sealed class GameManager : MonoBehaviour
     {
         if (organPrefab == null || organSpawnerTransform == null)
             return;
+        GameStats.CountServe();
         var instance = Instantiate(organPrefab, organSpawnerTransform, worldPositionStays: false);
         CurrentOrgan = instance.GetComponentInChildren<Organ>(includeInactive: true);
         var t = instance.transform;

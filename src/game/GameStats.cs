@@ -5,6 +5,11 @@ public static class GameStats
 
     public static int LevelsWon { get; private set; }
     public static int LevelsLost { get; private set; }
+    /// <summary>Rounds started (the tutorial screen's control pressed).</summary>
+    public static int LevelsStarted { get; private set; }
+
+    /// <summary>Organs served to the launcher.</summary>
+    public static int Serves { get; private set; }
     public static int Shots { get; private set; }
     public static int RightHoles { get; private set; }
     public static int WrongHoles { get; private set; }
@@ -13,6 +18,8 @@ public static class GameStats
     /// <summary>Levels whose end screen has been shown.</summary>
     public static int LevelsDecided => LevelsWon + LevelsLost;
 
+    internal static void CountStart() => LevelsStarted++;
+    internal static void CountServe() => Serves++;
     internal static void CountShot() => Shots++;
     internal static void CountRightHole() => RightHoles++;
     internal static void CountWrongHole() => WrongHoles++;
@@ -22,6 +29,6 @@ public static class GameStats
 
     public static void Reset()
     {
-        LevelsWon = LevelsLost = Shots = RightHoles = WrongHoles = Misses = 0;
+        LevelsWon = LevelsLost = LevelsStarted = Serves = Shots = RightHoles = WrongHoles = Misses = 0;
     }
 }

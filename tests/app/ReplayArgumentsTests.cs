@@ -1,3 +1,4 @@
+using OrganShot.Replays;
 using OrganShot.App;
 
 namespace OrganShot.App.Tests;

@@ -1,3 +1,4 @@
+using OrganShot.Replays;
 using System.Text.RegularExpressions;
 using static OrganShot.Tests.ReplayLayout;
 

@@ -1,3 +1,4 @@
+using OrganShot.Replays;
 namespace OrganShot.App.Tests;
 
 /// <summary>--record and --replay of the real executable: what is refused, with which code and message.</summary>

@@ -25,6 +25,36 @@ public sealed class TimingsFileTests
         // The first frames load the first level, and do not count as steady play.
         Assert.InRange(headless.GetProperty("steadyAllocation").GetProperty("frames").GetInt32(), 100, 119);
         Assert.True(doc.RootElement.TryGetProperty("startup", out _));
+        var allocated = doc.RootElement.GetProperty("allocatedBytes");
+        Assert.Equal(headless.GetProperty("steadyAllocation").GetProperty("frames").GetInt32(), allocated.GetProperty("steadyFrames").GetInt32());
+        foreach (var kind in new[] { "serve", "shot", "rightHole", "wrongHole", "miss", "levelLoad", "levelStart", "levelEnd" })
+            Assert.True(allocated.GetProperty(kind).GetProperty("count").GetInt32() >= 0, kind);
+        Assert.Equal(0, allocated.GetProperty("collectionsInPlay").GetProperty("gen2").GetInt32());
+    }
+
+    [Fact]
+    public void Ledger_FilesEachFrameUnderItsEvents_AndALoadWindowAsOneSample()
+    {
+        var ledger = new AllocationLedger();
+        ledger.Frame(5000, PlayEvent.LevelLoad, 0, 0, 0);   // the game starting: kept apart
+        ledger.Frame(0, PlayEvent.None, 0, 0, 0);
+        ledger.Frame(16, PlayEvent.None, 1, 0, 0);
+        ledger.Frame(300, PlayEvent.Serve | PlayEvent.RightHole, 0, 0, 0);
+        ledger.Frame(100, PlayEvent.Serve, 0, 0, 0);
+        ledger.Frame(200, PlayEvent.Serve, 0, 0, 0);
+        ledger.Frame(700, PlayEvent.LevelLoad, 0, 0, 0);
+        ledger.Frame(70, PlayEvent.LevelLoad, 0, 1, 1);    // a load's collections are not play's
+        ledger.Frame(0, PlayEvent.None, 0, 0, 0);
+        ledger.Frame(900, PlayEvent.LevelLoad, 0, 0, 0);
+        ledger.Finish();
+
+        Assert.Equal((1, 5000L), (ledger.StartupFrames, ledger.StartupBytes));
+        Assert.Equal((3, 16L, 1), (ledger.SteadyFrames, ledger.SteadyBytes, ledger.AllocatingSteadyFrames));
+        Assert.Equal((3, 200L, 300L), ledger.Of(PlayEvent.Serve));
+        Assert.Equal((1, 300L, 300L), ledger.Of(PlayEvent.RightHole));
+        Assert.Equal((2, 835L, 900L), ledger.Of(PlayEvent.LevelLoad));
+        Assert.Equal((0, 0L, 0L), ledger.Of(PlayEvent.Miss));
+        Assert.Equal((1, 0, 0), (ledger.CollectionsInPlay(0), ledger.CollectionsInPlay(1), ledger.CollectionsInPlay(2)));
     }
 
     [Fact]

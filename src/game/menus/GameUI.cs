@@ -17,15 +17,38 @@ public sealed class GameUI : Menu
     /// <summary>Shows the 1-based level number: "Level 3".</summary>
     public void SetLevel(int fakeLevelIndex)
     {
-        if (level != null)
-            level.text = "Level " + fakeLevelIndex.ToString(CultureInfo.InvariantCulture);
+        if (level == null)
+            return;
+        Span<char> line = stackalloc char[32];
+        var n = Append(line, 0, "Level ");
+        n = Append(line, n, fakeLevelIndex);
+        level.SetText(line[..n]);
     }
 
     /// <summary>Shows the counter: "Organs 2/5".</summary>
     public void SetOrgansNumber(int restoredOrgansNumber, int neededOrgansNumber)
     {
-        if (organs != null)
-            organs.text = "Organs " + restoredOrgansNumber.ToString(CultureInfo.InvariantCulture) + "/" + neededOrgansNumber.ToString(CultureInfo.InvariantCulture);
+        if (organs == null)
+            return;
+        Span<char> line = stackalloc char[48];
+        var n = Append(line, 0, "Organs ");
+        n = Append(line, n, restoredOrgansNumber);
+        n = Append(line, n, "/");
+        n = Append(line, n, neededOrgansNumber);
+        organs.SetText(line[..n]);
+    }
+
+    // The texts are formatted on the stack and copied into the Text's own buffer: a counter that moves allocates nothing.
+    private static int Append(Span<char> line, int at, string part)
+    {
+        part.CopyTo(line[at..]);
+        return at + part.Length;
+    }
+
+    private static int Append(Span<char> line, int at, int number)
+    {
+        number.TryFormat(line[at..], out var written, provider: CultureInfo.InvariantCulture);
+        return at + written;
     }
 
     /// <summary>Tweens the bar from where it is to <paramref name="h"/> over 0.2 s; below 0 it shows empty.</summary>

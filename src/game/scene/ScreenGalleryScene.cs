@@ -3,7 +3,7 @@ using BrimlowTools.Menus;
 /// <summary>The five screens in turn over the stage with a lying patient, each held for <see cref="FramesPerScreen"/> frames,
 /// filled with sample values: loading, the start screen over the heads-up display, the display alone, the win and the fail screen.</summary>
 /// <remarks>No round runs: the controller the screens' buttons call is never woken.</remarks>
-public sealed class ScreenGalleryScene : SceneDefinition
+public sealed partial class ScreenGalleryScene : SceneDefinition
 {
     public const int FramesPerScreen = 90;
 

@@ -4,15 +4,23 @@ using System.Reflection;
 namespace OrganShot.Platform;
 
 /// <summary>What the engine needs to know about a behaviour class: its execution order and which callbacks it overrides.</summary>
+/// <remarks>The callbacks each class declares are written down at build time; a class's are those of its whole chain.</remarks>
 internal sealed class BehaviourTypeInfo
 {
+    private const BehaviourCallbacks All = BehaviourCallbacks.Start | BehaviourCallbacks.FixedUpdate | BehaviourCallbacks.Update | BehaviourCallbacks.LateUpdate;
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> Cache = new();
 
     private BehaviourTypeInfo(Type type)
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
-        _callbacks = Flag(type, "Start", BehaviourCallbacks.Start) | Flag(type, "FixedUpdate", BehaviourCallbacks.FixedUpdate)
-            | Flag(type, "Update", BehaviourCallbacks.Update) | Flag(type, "LateUpdate", BehaviourCallbacks.LateUpdate);
+        var callbacks = BehaviourCallbacks.None;
+        for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(MonoBehaviour); t = t.BaseType)
+        {
+            // A class the table does not know is called for everything: slower, never wrong.
+            var declared = GeneratedTypes.CallbacksOf(t);
+            callbacks |= declared ?? All;
+        }
+        _callbacks = callbacks;
     }
 
     private readonly BehaviourCallbacks _callbacks;
@@ -22,18 +30,4 @@ internal sealed class BehaviourTypeInfo
     public bool Has(BehaviourCallbacks callback) => (_callbacks & callback) != 0;
 
     public static BehaviourTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new BehaviourTypeInfo(t));
-
-    private static BehaviourCallbacks Flag(Type type, string method, BehaviourCallbacks callback)
-        => Overrides(type, method) ? callback : BehaviourCallbacks.None;
-
-    private static bool Overrides(Type type, string method)
-    {
-        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null)
-                return true;
-        }
-        return false;
-    }
 }

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace OrganShot.Platform;
 
 /// <summary>An authored data object (level descriptions, sequences, settings), created through the engine and shared.</summary>
@@ -18,7 +16,7 @@ public abstract class DataAsset : EngineObject
     {
         if (!typeof(DataAsset).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete data asset type.", nameof(type));
-        var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
+        var asset = (DataAsset)CopyPlan.Create(type);
         asset.name = type.Name;
         asset.Awake();
         asset.OnEnable();
@@ -33,34 +31,12 @@ public abstract class DataAsset : EngineObject
     /// <summary>The independent copy: fields copied, lists copied, references to other assets shared.</summary>
     internal static DataAsset Copy(DataAsset original)
     {
-        var copy = (DataAsset)Activator.CreateInstance(original.GetType(), nonPublic: true)!;
-        for (var t = original.GetType(); t != null && t != typeof(DataAsset); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                var value = f.GetValue(original);
-                f.SetValue(copy, CopyContainer(value));
-            }
-        }
+        var type = original.GetType();
+        var copy = (DataAsset)CopyPlan.Create(type);
+        GeneratedTypes.Find(type)!.Copy(original, copy, null!);
         copy.name = original.name + "(Clone)";
         copy.Awake();
         copy.OnEnable();
         return copy;
-    }
-
-    private static object? CopyContainer(object? value)
-    {
-        switch (value)
-        {
-            case Array array:
-                return array.Clone();
-            case System.Collections.IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var copy = (System.Collections.IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                    copy.Add(item);
-                return copy;
-            default:
-                return value;
-        }
     }
 }

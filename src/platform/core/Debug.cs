@@ -86,7 +86,11 @@ public static class Debug
         try
         {
             var writer = entry.Level == LogLevel.Information ? Console.Out : Console.Error;
-            writer.WriteLine(entry.ToString());
+            // In pieces, as LogEntry.ToString reads: a line of fixed text costs no new string.
+            writer.Write('[');
+            writer.Write(LogEntry.LevelName(entry.Level));
+            writer.Write("] ");
+            writer.WriteLine(entry.Message);
         }
         catch (IOException)
         {
@@ -100,7 +104,7 @@ public static class Debug
         var file = _file!;
         try
         {
-            file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {entry}");
+            file.WriteLine(DateTime.UtcNow, entry);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

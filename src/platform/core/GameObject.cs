@@ -135,7 +135,7 @@ public sealed class GameObject : EngineObject
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
-        var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        var component = (Component)CopyPlan.Create(type);
         if (component is Transform replacement)
         {
             ReplaceTransform(replacement);

@@ -6,7 +6,7 @@ namespace OrganShot.Platform;
 /// hierarchy refers to its copy; other engine objects are shared. [Serializable] classes are copied deeply; other plain
 /// classes are shared with a one-time warning naming the field (the full rules are on <see cref="CopyContext"/>).
 /// Fields marked [NonSerialized] and delegate fields of components (runtime subscriptions) keep the new component's
-/// own values. Each type's copy code is made once (<see cref="CopyPlan"/>), so a copy does no reflection.
+/// own values. Each type's copy code is written at build time (<see cref="CopyPlan"/>), so a copy does no reflection.
 /// A copy without a parent keeps the original's world pose; under a parent it keeps its local pose unless asked.
 /// </remarks>
 internal static class Instantiator
@@ -44,7 +44,7 @@ internal static class Instantiator
             for (var i = 0; i < pairs.Count; i++)
             {
                 var (from, to) = pairs[i];
-                CopyPlan.ForComponent(from.GetType()).CopyFields(from, to, context);
+                CopyPlan.ForComponent(from.GetType()).Copy(from, to, context);
                 if (from is Behaviour fromBehaviour)
                     ((Behaviour)to).CopyEnabledRaw(fromBehaviour);
             }
@@ -95,7 +95,7 @@ internal static class Instantiator
 
         var sourceTransform = source.transform;
         if (sourceTransform.GetType() != typeof(Transform))
-            copy.SetTransformRaw((Transform)CopyPlan.ForComponent(sourceTransform.GetType()).Create());
+            copy.SetTransformRaw((Transform)CopyPlan.Create(sourceTransform.GetType()));
         copy.transform.CopyLocalPoseFrom(sourceTransform);
         map[sourceTransform] = copy.transform;
         context.Pairs.Add((sourceTransform, copy.transform));
@@ -106,7 +106,7 @@ internal static class Instantiator
             var c = components[i];
             if (c is Transform || !c.IsAlive)
                 continue;
-            var cc = (Component)CopyPlan.ForComponent(c.GetType()).Create();
+            var cc = (Component)CopyPlan.Create(c.GetType());
             copy.AttachComponent(cc);
             map[c] = cc;
             context.Pairs.Add((c, cc));

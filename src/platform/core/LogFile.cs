@@ -13,6 +13,7 @@ internal sealed class LogFile : IDisposable
     private readonly Func<string, Stream> _open;
     private readonly long _maxBytes;
     private Stream _stream;
+    private byte[] _line = new byte[256];
     private long _length;
 
     private LogFile(string path, long maxBytes, Func<string, Stream> open)
@@ -37,6 +38,31 @@ internal sealed class LogFile : IDisposable
     public void WriteLine(string line)
     {
         var bytes = Utf8.GetBytes(line + "\n");
+        Append(bytes);
+    }
+
+    /// <summary>Appends "time [Level] message" and a newline, encoded into a reused buffer (a line of fixed text allocates nothing).</summary>
+    public void WriteLine(DateTime utc, in LogEntry entry)
+    {
+        var message = entry.Message;
+        var level = LogEntry.LevelName(entry.Level);
+        var most = 32 + Utf8.GetMaxByteCount(level.Length + message.Length);
+        if (_line.Length < most)
+            _line = new byte[Math.Max(most, _line.Length * 2)];
+        var span = _line.AsSpan();
+        utc.TryFormat(span, out var n, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+        span[n++] = (byte)' ';
+        span[n++] = (byte)'[';
+        n += Utf8.GetBytes(level, span[n..]);
+        span[n++] = (byte)']';
+        span[n++] = (byte)' ';
+        n += Utf8.GetBytes(message, span[n..]);
+        span[n++] = (byte)'\n';
+        Append(span[..n]);
+    }
+
+    private void Append(ReadOnlySpan<byte> bytes)
+    {
         if (_length > 0 && _length + bytes.Length > _maxBytes)
             Rotate();
         _stream.Write(bytes);

@@ -98,9 +98,8 @@ public sealed class DesktopHost
                         DrawOnly(shot);
                     break;
                 }
-                var replay = _options.Replay;
-                var last = (frames.HasValue && FrameCount + 1 >= frames.Value)
-                    || (replay != null && replay.FramesFed + 1 >= replay.FrameCount);
+                var feed = _options.InputFeed;
+                var last = (frames.HasValue && FrameCount + 1 >= frames.Value) || (feed != null && feed.FramesLeft <= 1);
                 if (last && _options.DrawListPath != null)
                     ExportDrawListNextFrame(_options.DrawListPath);
                 _plannedShot = last ? shot : PlannedFrameShot(FrameCount + 1);
@@ -171,13 +170,13 @@ public sealed class DesktopHost
         // A replay or a bot plays its own frames whatever the focus; a player's window pauses when it loses focus.
         var step = FocusStep.Run;
         _rawButtons?.Poll();
-        if (_options.Replay is { } replay)
-            replay.FeedNextFrame();
+        if (_options.InputFeed is { } recorded)
+            recorded.FeedNextFrame();
         else if (_options.FeedTouches is { } feed)
             feed();
         else if ((step = _pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) != FocusStep.Hold)
             FeedInput();
-        if (step == FocusStep.Hold || _options.Replay != null || _options.FeedTouches != null)
+        if (step == FocusStep.Hold || _options.InputFeed != null || _options.FeedTouches != null)
             // Clicks made while the player's input is not read (away, or frames fed by a replay or a bot) are not kept for later.
             _quickClicks.TakeMissed(seenDown: true);
         stats.End(HostPart.Input);

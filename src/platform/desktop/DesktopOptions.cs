@@ -19,8 +19,8 @@ public sealed record DesktopOptions
     public bool Antialiasing { get; init; } = true;
     /// <summary>Frames of exactly this many seconds instead of the real frame time (recording and replaying).</summary>
     public float? FixedFrameTime { get; init; }
-    /// <summary>Touches come from this replay instead of the mouse; the window closes after its last frame.</summary>
-    public ReplayPlayer? Replay { get; init; }
+    /// <summary>Touches come from this feed (a replay) instead of the mouse; the window closes after its last frame.</summary>
+    public IInputFeed? InputFeed { get; init; }
     /// <summary>Called before every tick to hand over that frame's touches in place of the mouse (a bot playing in the window).</summary>
     public Action? FeedTouches { get; init; }
 }

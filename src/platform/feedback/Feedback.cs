@@ -49,6 +49,9 @@ public abstract class Feedback
         OnStop();
     }
 
+    /// <summary>Makes what the effect plays (a synthesised sound) before it is first needed; called when the player wakes.</summary>
+    internal virtual void Prepare() { }
+
     /// <summary>Reads what the effect needs from the scene (start values, defaults from the player's object).</summary>
     protected virtual void OnInitialize(FeedbackPlayer owner) { }
 

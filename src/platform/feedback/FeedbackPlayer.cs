@@ -33,6 +33,13 @@ public class FeedbackPlayer : Behaviour
         return feedback;
     }
 
+    protected override void Awake()
+    {
+        foreach (var f in feedbacks)
+            if (f is { active: true })
+                Run(f, static (x, _) => x.Prepare());
+    }
+
     /// <summary>Lets every active effect read its start values from the scene.</summary>
     public void Initialization()
     {

@@ -26,12 +26,24 @@ public static class Haptics
     {
         if (!enabled)
             return;
-        Debug.Log("[Haptics] " + type);
+        Debug.Log(LineOf(type));
     }
+
+    // Each line made once: vibrating costs no text.
+    private static string LineOf(HapticType type)
+    {
+        var i = (int)type;
+        if ((uint)i >= (uint)Lines.Length)
+            return "[Haptics] " + type;
+        return Lines[i] ??= "[Haptics] " + type;
+    }
+
+    private static readonly string?[] Lines = new string?[Enum.GetValues<HapticType>().Length];
 
     private static void Reset()
     {
         _initialized = false;
         enabled = true;
+        Array.Clear(Lines);
     }
 }

@@ -17,6 +17,9 @@ public sealed class SoundFeedback : Feedback
 
     protected override void OnInitialize(FeedbackPlayer owner) => Resolve();
 
+    // The shared sound is made when the first player holding it wakes, not in the frame it first plays.
+    internal override void Prepare() => Resolve();
+
     protected override void OnPlay(FeedbackPlayer owner)
     {
         var sound = Resolve();

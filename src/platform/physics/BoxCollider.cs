@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace OrganShot.Platform;
 
@@ -14,10 +15,15 @@ public sealed class BoxCollider : Collider
         set { _size = value; MarkShapeChanged(); }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation)
+    internal override RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? reuse, out Quaternion axisRotation)
     {
         axisRotation = Quaternion.Identity;
         var s = _size * scale;
+        if (reuse is BoxShape box)
+        {
+            box.Size = new JVector(Positive(s.X), Positive(s.Y), Positive(s.Z));
+            return box;
+        }
         return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 }

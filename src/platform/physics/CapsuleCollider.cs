@@ -35,7 +35,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation)
+    internal override RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? reuse, out Quaternion axisRotation)
     {
         var a = new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
         float along, across;
@@ -59,6 +59,17 @@ public sealed class CapsuleCollider : Collider
         }
         var r = Positive(_radius * across);
         var cylinder = _height * along - 2f * r;
-        return cylinder > 1e-4f ? new CapsuleShape(r, cylinder) : new SphereShape(r);
+        if (cylinder <= 1e-4f)
+        {
+            if (reuse is not SphereShape sphere)
+                return new SphereShape(r);
+            sphere.Radius = r;
+            return sphere;
+        }
+        if (reuse is not CapsuleShape capsule)
+            return new CapsuleShape(r, cylinder);
+        capsule.Radius = r;
+        capsule.Length = cylinder;
+        return capsule;
     }
 }

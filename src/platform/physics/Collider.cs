@@ -93,7 +93,8 @@ public abstract class Collider : Component
     internal bool Participating => InScene && _enabled && IsAlive;
 
     /// <summary>The collision shape in the collider's own frame, sizes already multiplied by the world scale.</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation);
+    /// <summary>The solver shape for <paramref name="scale"/>: <paramref name="reuse"/> resized when it is of the kind needed, else a new one.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? reuse, out Quaternion axisRotation);
 
     /// <summary>Geometry or material changed: the body is rebuilt at the next step or query.</summary>
     protected void MarkShapeChanged()

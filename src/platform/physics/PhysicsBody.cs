@@ -158,15 +158,59 @@ internal sealed class PhysicsBody
 
         var root = Root.transform;
         _builtScale = root.lossyScale;
-        var rootPosition = root.position;
-        var rootRotation = root.rotation;
-        var toRoot = Quaternion.Inverse(rootRotation);
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var shape = c.CreateShape(c.transform.lossyScale, null, out var axisRotation);
+            var placed = new ColliderShape(c, shape, axisRotation);
+            c.Shape = placed;
+            _shapes.Add(placed);
+        }
+        PlaceShapes();
+        if (_shapes.Count > 0)
+        {
+            Solver.AddShapes(_shapes, MassInertiaUpdateMode.Update);
+            for (var i = 0; i < _shapes.Count; i++)
+                _world.RememberShape(_shapes[i]);
+        }
+        Settle();
+    }
 
-        // Poses on the stack for ordinary bodies; the shapes themselves are new objects for the solver anyway.
+    /// <summary>Resizes the shapes in place for the object's new scale (the same colliders, each of the same kind of shape):
+    /// nothing is made and the contacts stay. Falls back to <see cref="RebuildShapes"/> otherwise.</summary>
+    public void RescaleShapes()
+    {
+        if (Removed)
+            return;
         var count = Colliders.Count;
+        var same = _shapes.Count == count;
+        for (var i = 0; same && i < count; i++)
+        {
+            var c = Colliders[i];
+            same = _shapes[i].Collider == c && ReferenceEquals(c.CreateShape(c.transform.lossyScale, _shapes[i].Base, out _), _shapes[i].Base);
+        }
+        if (!same)
+        {
+            RebuildShapes();
+            return;
+        }
+        _builtScale = Root.transform.lossyScale;
+        PlaceShapes();
+        // Mass and inertia follow the new sizes, as when the shapes are added.
+        if (!IsStatic && count > 0)
+            Solver.SetMassInertia();
+        Settle();
+    }
+
+    /// <summary>Places every shape in the body's frame around the centre of mass of the solid ones; sets friction and bounce.</summary>
+    private void PlaceShapes()
+    {
+        var root = Root.transform;
+        var rootPosition = root.position;
+        var toRoot = Quaternion.Inverse(root.rotation);
+        var count = _shapes.Count;
         Span<Vector3> positions = count <= 16 ? stackalloc Vector3[count] : new Vector3[count];
         Span<Quaternion> rotations = count <= 16 ? stackalloc Quaternion[count] : new Quaternion[count];
-        var bases = new Jitter2.Collision.Shapes.RigidBodyShape[count];
         var weighted = Vector3.Zero;
         var totalMass = 0f;
         var friction = 0f;
@@ -174,11 +218,11 @@ internal sealed class PhysicsBody
         var anySolid = false;
         for (var i = 0; i < count; i++)
         {
-            var c = Colliders[i];
+            var shape = _shapes[i];
+            var c = shape.Collider;
             var t = c.transform;
-            bases[i] = c.CreateShape(t.lossyScale, out var axisRotation);
             positions[i] = Vector3.Transform(t.TransformPoint(c.center) - rootPosition, toRoot);
-            rotations[i] = Quaternion.Normalize(toRoot * t.rotation * axisRotation);
+            rotations[i] = Quaternion.Normalize(toRoot * t.rotation * shape.AxisRotation);
             if (c.isTrigger)
                 continue;
             anySolid = true;
@@ -186,28 +230,22 @@ internal sealed class PhysicsBody
             bounciness = MathF.Max(bounciness, c.bounciness);
             if (Owner == null)
                 continue;
-            bases[i].CalculateMassInertia(out _, out var shapeCenter, out var shapeMass);
+            shape.Base.CalculateMassInertia(out _, out var shapeCenter, out var shapeMass);
             weighted += shapeMass * (positions[i] + Vector3.Transform((Vector3)shapeCenter, rotations[i]));
             totalMass += shapeMass;
         }
         _centerOfMass = totalMass > 0f ? weighted / totalMass : Vector3.Zero;
-
         for (var i = 0; i < count; i++)
         {
-            JVector translation = positions[i] - _centerOfMass;
-            var orientation = JMatrix.CreateFromQuaternion(rotations[i]);
-            var shape = new ColliderShape(Colliders[i], bases[i], translation, orientation);
-            Colliders[i].Shape = shape;
-            _shapes.Add(shape);
-        }
-        if (_shapes.Count > 0)
-        {
-            Solver.AddShapes(_shapes, MassInertiaUpdateMode.Update);
-            for (var i = 0; i < _shapes.Count; i++)
-                _world.RememberShape(_shapes[i]);
+            _shapes[i].Translation = positions[i] - _centerOfMass;
+            _shapes[i].Transformation = JMatrix.CreateFromQuaternion(rotations[i]);
         }
         Solver.Friction = anySolid ? friction : 0.6f;
         Solver.Restitution = bounciness;
+    }
+
+    private void Settle()
+    {
         ApplyMass();
         _hasPose = false;
         PullFromTransform();

@@ -117,7 +117,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         {
             var body = _bodies[i];
             if (body.ScaleChanged())
-                body.RebuildShapes();
+                body.RescaleShapes();
             else
                 body.PullFromTransform();
         }

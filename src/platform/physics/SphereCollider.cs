@@ -13,10 +13,16 @@ public sealed class SphereCollider : Collider
         set { _radius = value; MarkShapeChanged(); }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation)
+    internal override RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? reuse, out Quaternion axisRotation)
     {
         axisRotation = Quaternion.Identity;
         var s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return new SphereShape(Positive(_radius * s));
+        var radius = Positive(_radius * s);
+        if (reuse is SphereShape sphere)
+        {
+            sphere.Radius = radius;
+            return sphere;
+        }
+        return new SphereShape(radius);
     }
 }

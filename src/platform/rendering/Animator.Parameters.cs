@@ -7,7 +7,7 @@ public sealed partial class Animator
     [NonSerialized] private Parameter[] _params = [];
     [NonSerialized] private Dictionary<int, int>? _paramIndex;
 
-    public int parameterCount => EnsureTables() ? _params.Length : 0;
+    public int parameterCount => EnsureLookups() ? _params.Length : 0;
 
     public AnimatorControllerParameter[] parameters
     {
@@ -78,7 +78,7 @@ public sealed partial class Animator
     private bool Find(int id, AnimatorControllerParameterType type, string? name, out int index)
     {
         index = -1;
-        if (!EnsureTables() || !_paramIndex!.TryGetValue(id, out index))
+        if (!EnsureLookups() || !_paramIndex!.TryGetValue(id, out index))
         {
             Debug.LogWarning($"Animator on '{gameObject.name}': parameter '{name ?? "#" + id.ToString(CultureInfo.InvariantCulture)}' does not exist.");
             return false;

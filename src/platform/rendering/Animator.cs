@@ -16,8 +16,8 @@ public sealed partial class Animator : Behaviour
     private AnimatorController? _controller;
     private float _speed = 1f;
 
-    [NonSerialized] private AnimatorController? _tablesFor;
-    [NonSerialized] private int _tablesVersion;
+    [NonSerialized] private AnimatorController? _lookupsFor;
+    [NonSerialized] private int _lookupsVersion;
     [NonSerialized] private Dictionary<int, AnimatorState>? _stateIndex;
     [NonSerialized] private Playing _current;
     [NonSerialized] private Playing _next;
@@ -35,7 +35,7 @@ public sealed partial class Animator : Behaviour
                 return;
             RestoreRestPose();
             _controller = value;
-            _tablesFor = null;
+            _lookupsFor = null;
             _bones = [];
             _tracks = null;
         }
@@ -87,13 +87,13 @@ public sealed partial class Animator : Behaviour
     public bool HasState(int layer, int stateNameHash)
     {
         CheckLayer(layer);
-        return EnsureTables() && _stateIndex!.ContainsKey(stateNameHash);
+        return EnsureLookups() && _stateIndex!.ContainsKey(stateNameHash);
     }
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
         CheckLayer(layer);
-        EnsureTables();
+        EnsureLookups();
         return Info(in _current);
     }
 
@@ -101,7 +101,7 @@ public sealed partial class Animator : Behaviour
     public AnimatorStateInfo GetNextAnimatorStateInfo(int layer)
     {
         CheckLayer(layer);
-        EnsureTables();
+        EnsureLookups();
         return _inTransition ? Info(in _next) : default;
     }
 
@@ -125,7 +125,7 @@ public sealed partial class Animator : Behaviour
     /// <summary>Advances the state machine by <paramref name="deltaTime"/> seconds and poses the bones.</summary>
     internal void Step(float deltaTime)
     {
-        if (!EnsureTables() || _current.State == null)
+        if (!EnsureLookups() || _current.State == null)
             return;
         EnsureBones();
         var dt = deltaTime * _speed;
@@ -151,7 +151,7 @@ public sealed partial class Animator : Behaviour
         CheckLayer(layer);
         if (!float.IsFinite(normalizedTime))
             normalizedTime = 0f;
-        if (!EnsureTables())
+        if (!EnsureLookups())
         {
             Debug.LogWarning($"Animator on '{gameObject.name}' has no controller; state '{nameForLog ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}' cannot play.");
             return;
@@ -291,14 +291,14 @@ public sealed partial class Animator : Behaviour
         return new AnimatorStateInfo(s.nameHash, FullPathHash(s.name), playing.Time, StateLength(s), s.speed, Loops(s.motion));
     }
 
-    private bool EnsureTables()
+    private bool EnsureLookups()
     {
         var c = _controller;
         if (c == null)
             return false;
-        if (_tablesFor == c && _tablesVersion == c.Version)
+        if (_lookupsFor == c && _lookupsVersion == c.Version)
             return true;
-        var fresh = _tablesFor != c;
+        var fresh = _lookupsFor != c;
         BuildParameters(c, keepValues: !fresh);
         _stateIndex ??= new Dictionary<int, AnimatorState>();
         _stateIndex.Clear();
@@ -313,8 +313,8 @@ public sealed partial class Animator : Behaviour
             _next = default;
             _inTransition = false;
         }
-        _tablesFor = c;
-        _tablesVersion = c.Version;
+        _lookupsFor = c;
+        _lookupsVersion = c.Version;
         _bonesStale = true;
         ReportBadConditions(c);
         return true;

@@ -138,6 +138,16 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    // Bursts that overlap within a lifetime, plus what the rate emits over one.
+    private int ExpectedPeak()
+    {
+        var lifetime = MathF.Max(startLifetime, 0f);
+        var cycles = loop && duration > 0f ? 1 + (int)MathF.Ceiling(lifetime / duration) : 1;
+        var rate = MathF.Max(rateOverTime, 0f) * MathF.Min(lifetime, loop ? lifetime : MathF.Max(duration, 0f));
+        var peak = (double)Math.Max(burstCount, 0) * cycles + Math.Ceiling(rate) + 1;
+        return (int)Math.Min(peak, int.MaxValue);
+    }
+
     /// <summary>Copies the live particles into <paramref name="destination"/>; returns how many were copied.</summary>
     public int GetParticles(Span<Particle> destination)
     {
@@ -266,6 +276,11 @@ public sealed class ParticleSystem : Component
 
     internal override void OnAttachedToScene()
     {
+        // The buffer is sized for a full cycle when the system joins the scene, so the first play (a burst on some event of play)
+        // allocates nothing.
+        var peak = Math.Min(maxParticles, ExpectedPeak());
+        if (_particles.Length < peak)
+            _particles = new Particle[peak];
         RenderWorld.Current.Add(this);
         if (playOnAwake)
             Play();

@@ -27,8 +27,24 @@ public static class AnalyticsFile
 
     static AnalyticsFile() => Engine.RegisterStaticReset(Reset);
 
+    private static string? _folder;
+    private static string _path = FileName;
+
     /// <summary>The file of the current data directory.</summary>
-    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+    public static string FilePath
+    {
+        get
+        {
+            // Made again only when the data directory changes: writing a line builds no path.
+            var folder = Application.persistentDataPath;
+            if (!ReferenceEquals(folder, _folder))
+            {
+                _path = Path.Combine(folder, FileName);
+                _folder = folder;
+            }
+            return _path;
+        }
+    }
 
     /// <summary>Starts a line with its common members; add the event's members to the writer, then call <see cref="End"/>.</summary>
     public static Utf8JsonWriter Begin(string service, string kind, string name)
@@ -41,9 +57,13 @@ public static class AnalyticsFile
         Buffer.SetLength(0);
         Writer.Reset(Buffer);
         Writer.WriteStartObject();
-        Writer.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        // Numbers and the time are formatted on the stack into the reused line buffer: a line makes no text of its own.
+        Span<char> text = stackalloc char[32];
+        DateTime.UtcNow.TryFormat(text, out var n, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        Writer.WriteString("time", text[..n]);
         Writer.WritePropertyName("realtime");
-        Writer.WriteRawValue(Time.realtimeSinceStartup.ToString("F3", CultureInfo.InvariantCulture), skipInputValidation: true);
+        Time.realtimeSinceStartup.TryFormat(text, out n, "F3", CultureInfo.InvariantCulture);
+        Writer.WriteRawValue(text[..n], skipInputValidation: true);
         Writer.WriteNumber("session", PlayerPrefs.GetInt(SessionCountKey, 0));
         Writer.WriteString("service", service);
         Writer.WriteString("kind", kind);
@@ -76,8 +96,9 @@ public static class AnalyticsFile
         try
         {
             path = FilePath;
-            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-                stream.Write(line);
+            // Straight to the file, unbuffered, and closed at once.
+            using (var file = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                RandomAccess.Write(file, line, RandomAccess.GetLength(file));
             _failureLogged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -93,5 +114,7 @@ public static class AnalyticsFile
     {
         _open = false;
         _failureLogged = false;
+        _folder = null;
+        _path = FileName;
     }
 }

@@ -14,6 +14,8 @@ public sealed class EventSystem : Behaviour
 
     [NonSerialized] private readonly Dictionary<int, PointerEventData> _pointers = new();
     [NonSerialized] private readonly List<int> _gone = new(4);
+    // Records of fingers that went away, handed to the next finger that goes down: a press allocates nothing.
+    [NonSerialized] private readonly Stack<PointerEventData> _spare = new(4);
 
     /// <summary>The event system of the running engine, or null when the scene has none.</summary>
     public static EventSystem? current => UiSystem.Current.EventSystem;
@@ -63,7 +65,7 @@ public sealed class EventSystem : Behaviour
         {
             if (touch.phase != TouchPhase.Began)
                 return;
-            data = new PointerEventData(touch.fingerId);
+            data = _spare.TryPop(out var spare) ? spare.ReuseFor(touch.fingerId) : new PointerEventData(touch.fingerId);
             _pointers[touch.fingerId] = data;
         }
         data.position = touch.position;
@@ -141,7 +143,8 @@ public sealed class EventSystem : Behaviour
             }
         }
         foreach (var id in _gone)
-            _pointers.Remove(id);
+            if (_pointers.Remove(id, out var gone))
+                _spare.Push(gone);
     }
 
     private static T? FindHandler<T>(GameObject go) where T : class

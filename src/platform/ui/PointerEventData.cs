@@ -6,7 +6,7 @@ public sealed class PointerEventData
 {
     internal PointerEventData(int pointerId) => this.pointerId = pointerId;
 
-    public int pointerId { get; }
+    public int pointerId { get; private set; }
 
     /// <summary>Screen position in pixels (bottom-left origin).</summary>
     public Vector2 position { get; internal set; }
@@ -23,4 +23,15 @@ public sealed class PointerEventData
     public RaycastResult pointerPressRaycast { get; internal set; }
 
     internal bool Pressed;
+
+    /// <summary>Makes a record of a finger that went away the record of a new finger.</summary>
+    internal PointerEventData ReuseFor(int id)
+    {
+        pointerId = id;
+        position = pressPosition = default;
+        pointerPress = null;
+        pointerCurrentRaycast = pointerPressRaycast = default;
+        Pressed = false;
+        return this;
+    }
 }

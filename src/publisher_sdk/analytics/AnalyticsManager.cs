@@ -15,7 +15,16 @@ public sealed class AnalyticsManager : MonoBehaviour
     public void Initialize() => BrimlowInternal.Analytics.Initialize();
 
     /// <summary>The record of level <paramref name="levelNumber"/>, made on first request.</summary>
-    public ILevel GetLevel(int levelNumber) => GetLevel(levelNumber.ToString(CultureInfo.InvariantCulture));
+    public ILevel GetLevel(int levelNumber)
+    {
+        // Looked up by its digits on the stack: asking again for a level already seen makes nothing.
+        Span<char> digits = stackalloc char[16];
+        levelNumber.TryFormat(digits, out var n, provider: CultureInfo.InvariantCulture);
+        foreach (var level in _analyticsLevels)
+            if (level.LevelNumber.AsSpan().SequenceEqual(digits[..n]))
+                return level;
+        return GetLevel(levelNumber.ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>The record whose level number is <paramref name="levelName"/>, made on first request.</summary>
     public ILevel GetLevel(string levelName)

@@ -54,6 +54,13 @@ public sealed class AttributionManager : MonoBehaviour, IAnalyticsManager
             AttributionService.SendAdEvent(eventName, [new("placement", placement), new("revenue", impressionData)]);
     }
 
-    private static void NotImplementedHere(string operation)
-        => Debug.Log($"AttributionManager: {operation} is not implemented by the attribution service");
+    // Fixed texts: reporting an event costs no new string.
+    private static void NotImplementedHere(string operation) => Debug.Log(operation switch
+    {
+        nameof(LevelStarted) => "AttributionManager: LevelStarted is not implemented by the attribution service",
+        nameof(LevelPassed) => "AttributionManager: LevelPassed is not implemented by the attribution service",
+        nameof(LevelFailed) => "AttributionManager: LevelFailed is not implemented by the attribution service",
+        nameof(CustomEvent) => "AttributionManager: CustomEvent is not implemented by the attribution service",
+        _ => $"AttributionManager: {operation} is not implemented by the attribution service",
+    });
 }

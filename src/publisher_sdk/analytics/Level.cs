@@ -10,6 +10,7 @@ public sealed class Level : ILevel
     private readonly InternalAnalytics _analyticsManager;
     private readonly string _formattedLevelNumber;
     private float _levelStartedDate;
+    private string? _timeEventName;
 
     public Level(InternalAnalytics analyticsManager, string levelNumber)
     {
@@ -56,7 +57,9 @@ public sealed class Level : ILevel
 
     public ILevel PostTime()
     {
-        _analyticsManager.CustomEvent("Time:" + _formattedLevelNumber, Time.realtimeSinceStartup - _levelStartedDate);
+        // Made once per level record: every attempt posts the same name.
+        _timeEventName ??= "Time:" + _formattedLevelNumber;
+        _analyticsManager.CustomEvent(_timeEventName, Time.realtimeSinceStartup - _levelStartedDate);
         return this;
     }
 

@@ -1,3 +1,4 @@
+using OrganShot.Replays;
 using BrimlowTools.Menus;
 using Menus;
 

@@ -9,7 +9,7 @@ public sealed class CallbackListTests : IDisposable
 
     private static readonly Action<Action<string>, string> Call = static (callback, arg) => callback(arg);
 
-    private sealed class Ear : MonoBehaviour
+    internal sealed class Ear : MonoBehaviour
     {
         public readonly List<string> Heard = new();
 

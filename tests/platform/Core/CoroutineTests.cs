@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace OrganShot.Platform.Tests.Core;
 
-public sealed class CoroutineTests : IDisposable
+public sealed partial class CoroutineTests : IDisposable
 {
     private readonly Simulation _sim = new();
     private Host _host = null!;

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.Core;
 
-public sealed class DestructionTests : IDisposable
+public sealed partial class DestructionTests : IDisposable
 {
     private readonly Simulation _sim = new();
 

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.Core;
 
-public sealed class InstantiateTests : IDisposable
+public sealed partial class InstantiateTests : IDisposable
 {
     private readonly Simulation _sim = new();
 

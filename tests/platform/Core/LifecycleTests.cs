@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.Core;
 
-public sealed class LifecycleTests : IDisposable
+public sealed partial class LifecycleTests : IDisposable
 {
     private readonly Simulation _sim = new();
 

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.Core;
 
-public sealed class SceneTests : IDisposable
+public sealed partial class SceneTests : IDisposable
 {
     private readonly Simulation _sim = new();
 

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.Core;
 
-public sealed class TimeAndInputTests : IDisposable
+public sealed partial class TimeAndInputTests : IDisposable
 {
     private readonly Simulation _sim = new();
 

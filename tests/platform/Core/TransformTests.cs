@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.Core;
 
-public sealed class TransformTests : IDisposable
+public sealed partial class TransformTests : IDisposable
 {
     private readonly Simulation _sim = new();
 

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.Feedback;
 
-public sealed class FeedbackPlayerTests : IDisposable
+public sealed partial class FeedbackPlayerTests : IDisposable
 {
     private readonly Simulation _sim = new();
 

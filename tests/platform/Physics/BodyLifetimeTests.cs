@@ -123,6 +123,42 @@ public sealed class BodyLifetimeTests : IDisposable
         Assert.Equal(3f, hit.point.Y, 3);
     }
 
+    [Theory]
+    [InlineData("sphere", 3.5f)]
+    [InlineData("box", 3.5f)]
+    [InlineData("capsule", 4.5f)]
+    public void ScaledBody_ResizesItsShapesInPlace_AndOffsetsScaleToo(string kind, float topAfter)
+    {
+        // Growing an organ must not make new solver shapes every step: the same shape is resized, its offset moved.
+        GameObject organ = null!;
+        Collider collider = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            organ = new GameObject("organ");
+            organ.transform.position = new Vector3(0f, 2f, 0f);
+            organ.AddComponent<Rigidbody>().isKinematic = true;
+            var part = new GameObject("part");
+            part.transform.SetParent(organ.transform, false);
+            part.transform.localPosition = new Vector3(0f, 0.25f, 0f);
+            collider = kind switch
+            {
+                "sphere" => part.AddComponent<SphereCollider>(),
+                "box" => part.AddComponent<BoxCollider>(),
+                _ => part.AddComponent<CapsuleCollider>(),
+            };
+        });
+        _sim.Step(1, PhysicsScene.Step);
+        var shape = collider.Shape;
+        Assert.NotNull(shape);
+
+        organ.transform.localScale = new Vector3(2f, 2f, 2f);
+        _sim.Step(1, PhysicsScene.Step);
+
+        Assert.Same(shape, collider.Shape);
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(topAfter, hit.point.Y, 3);
+    }
+
     [Fact]
     public void SeveralColliders_FormOneCompoundBody_ThatMovesAsOne()
     {

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.Physics;
 
-public sealed class CollisionTests : IDisposable
+public sealed partial class CollisionTests : IDisposable
 {
     private readonly Simulation _sim = new();
 

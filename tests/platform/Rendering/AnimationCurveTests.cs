@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.Rendering;
 
-public sealed class AnimationCurveTests : IDisposable
+public sealed partial class AnimationCurveTests : IDisposable
 {
     private readonly Simulation _sim = new();
 

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.Tweening;
 
-public sealed class TweenTests : IDisposable
+public sealed partial class TweenTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly Simulation _sim = new();

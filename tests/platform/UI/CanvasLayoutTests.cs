@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.UI;
 
-public sealed class CanvasLayoutTests : IDisposable
+public sealed partial class CanvasLayoutTests : IDisposable
 {
     private readonly Simulation _sim = new(540, 960);
 

@@ -1,6 +1,6 @@
 namespace OrganShot.Platform.Tests.UI;
 
-public sealed class EventSystemTests : IDisposable
+public sealed partial class EventSystemTests : IDisposable
 {
     private static readonly Vector2 Centre = new(270, 480);
     private readonly Simulation _sim = new(540, 960);
@@ -102,6 +102,35 @@ public sealed class EventSystemTests : IDisposable
             [answers[0], answers[2], answers[4], answers[6]]);
         _sim.Step();
         Assert.Equal((false, false, false), answers[^1]); // no finger at all
+    }
+
+    [Fact]
+    public void NextFinger_GetsTheRecordOfTheLiftedOne_AsNewAsIfMade()
+    {
+        Presses presses = null!;
+        _sim.LoadScene("ui", _ =>
+        {
+            new GameObject("events").AddComponent<EventSystem>();
+            var pad = UiBuilder.Image(UiBuilder.Canvas("hud"), "pad", Vector2.Zero, new Vector2(1000, 1000));
+            presses = pad.gameObject.AddComponent<Presses>();
+        });
+
+        Tap(Centre);
+        _sim.TouchDown(3, new Vector2(200, 400));
+        _sim.Step();
+
+        var (first, second) = (presses.Seen[0], presses.Seen[1]);
+        Assert.Same(first.Record, second.Record);
+        Assert.Equal((0, Centre), (first.Id, first.PressedAt));
+        Assert.Equal((3, new Vector2(200, 400)), (second.Id, second.PressedAt));
+        Assert.Equal("pad", second.Record.pointerPress?.name);
+    }
+
+    private sealed class Presses : Behaviour, IPointerDownHandler
+    {
+        public readonly List<(PointerEventData Record, int Id, Vector2 PressedAt)> Seen = new();
+
+        public void OnPointerDown(PointerEventData eventData) => Seen.Add((eventData, eventData.pointerId, eventData.pressPosition));
     }
 
     private sealed class Probe : Behaviour

@@ -1,7 +1,7 @@
 namespace OrganShot.Platform.Tests.UI;
 
 /// <summary>The UI is laid out once per frame; raycasts and the host reuse that layout unless something changed since.</summary>
-public sealed class LayoutOncePerFrameTests : IDisposable
+public sealed partial class LayoutOncePerFrameTests : IDisposable
 {
     private readonly Simulation _sim = new(540, 960);
     private Image _image = null!;

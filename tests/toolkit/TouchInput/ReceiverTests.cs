@@ -2,7 +2,7 @@ using BrimlowTools.TouchInput;
 
 namespace BrimlowTools.Tests.TouchInput;
 
-public sealed class ReceiverTests
+public sealed partial class ReceiverTests
 {
     private sealed class Recorder : BaseTouchInput
     {

@@ -2,7 +2,7 @@ using BrimlowTools.TouchInput;
 
 namespace BrimlowTools.Tests.TouchInput;
 
-public sealed class TouchInputHandlerTests
+public sealed partial class TouchInputHandlerTests
 {
     private static readonly Vector2 Middle = new(270f, 480f);
 

@@ -379,7 +379,7 @@ public sealed class TouchManagerTests
         public void Throw(FingerTouch finger) => throw new InvalidOperationException("bad aim");
     }
 
-    private sealed class Listener : MonoBehaviour
+    internal sealed class Listener : MonoBehaviour
     {
         public int Heard;
 

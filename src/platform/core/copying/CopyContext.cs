@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.ComponentModel;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -15,16 +15,12 @@ namespace OrganShot.Platform;
 /// copy (shared and cyclic references stay shared and cyclic); every other class is shared between the original and
 /// the copy, and the first time a field shares one a warning names that field. Classes marked [SharedOnCopy] (assets, handles) and
 /// reflection objects are shared silently.
-/// Contexts are pooled: one copy borrows one and gives it back before the copies wake.
+/// Contexts are pooled: one copy borrows one and gives it back before the copies wake. The copy code that calls it is
+/// generated at build time for each type.
 /// </remarks>
-internal sealed class CopyContext
+[EditorBrowsable(EditorBrowsableState.Never)]
+public sealed class CopyContext
 {
-    private delegate object ValueCopier(CopyContext context, object value, int fieldId);
-
-    internal static readonly MethodInfo CopyReferenceMethod = typeof(CopyContext).GetMethod(nameof(CopyReference), BindingFlags.Instance | BindingFlags.NonPublic)!;
-    internal static readonly MethodInfo CopyStructMethod = typeof(CopyContext).GetMethod(nameof(CopyStruct), BindingFlags.Instance | BindingFlags.NonPublic)!;
-
-    private static readonly ConcurrentDictionary<Type, ValueCopier> Copiers = new();
     private static readonly Stack<CopyContext> Pool = new();
 
     private readonly Dictionary<object, object> _deepCopies = new(ReferenceEqualityComparer.Instance);
@@ -32,18 +28,18 @@ internal sealed class CopyContext
     private CopyContext() { }
 
     /// <summary>Originals of the copied hierarchy (objects and components) to their copies.</summary>
-    public Dictionary<object, object> Map { get; } = new(64, ReferenceEqualityComparer.Instance);
+    internal Dictionary<object, object> Map { get; } = new(64, ReferenceEqualityComparer.Instance);
 
     /// <summary>Each component of the hierarchy with its copy, in hierarchy order.</summary>
-    public List<(Component Source, Component Copy)> Pairs { get; } = new(64);
+    internal List<(Component Source, Component Copy)> Pairs { get; } = new(64);
 
-    public static CopyContext Rent()
+    internal static CopyContext Rent()
     {
         lock (Pool)
             return Pool.Count > 0 ? Pool.Pop() : new CopyContext();
     }
 
-    public void Return()
+    internal void Return()
     {
         Map.Clear();
         Pairs.Clear();
@@ -52,23 +48,35 @@ internal sealed class CopyContext
             Pool.Push(this);
     }
 
-    // Called from the generated copy code of a reference-typed field.
-    internal T? CopyReference<T>(T? value, int fieldId) where T : class
+    /// <summary>The copy of a reference-typed field's value.</summary>
+    public T? Reference<T>(T? value, int fieldId) where T : class
         => value is null ? null : (T)CopyObject(value, fieldId);
 
-    // Called from the generated copy code of a field of a struct type that holds references.
-    internal TStruct CopyStruct<TStruct>(TStruct value, int fieldId)
+    /// <summary>The copy of a struct that holds references.</summary>
+    public TStruct Struct<TStruct>(TStruct value, int fieldId) where TStruct : struct
     {
-        StructCopyPlan<TStruct>.FixUp?.Invoke(ref value, this);
+        StructPlan<TStruct>.Fix?.Invoke(ref value, this);
         return value;
     }
 
-    private TElement CopyElement<TElement>(TElement item, int fieldId)
+    /// <summary>The copy of a nullable struct that holds references.</summary>
+    public TStruct? Nullable<TStruct>(TStruct? value, int fieldId) where TStruct : struct
+        => value.HasValue ? Struct(value.GetValueOrDefault(), fieldId) : value;
+
+    /// <summary>The copy of a value whose declared type is open (a type parameter).</summary>
+    public T Any<T>(T value, int fieldId) => CopyElement(value, fieldId);
+
+    private T CopyElement<T>(T item, int fieldId)
     {
-        if (typeof(TElement).IsValueType)
-            return ElementKind<TElement>.IsPlain ? item : CopyStruct(item, fieldId);
+        if (typeof(T).IsValueType)
+        {
+            var fix = StructPlan<T>.Fix;
+            if (fix != null)
+                fix(ref item, this);
+            return item;
+        }
         object? boxed = item;
-        return boxed is null ? item : (TElement)CopyObject(boxed, fieldId);
+        return boxed is null ? item : (T)CopyObject(boxed, fieldId);
     }
 
     private object CopyObject(object value, int fieldId)
@@ -81,39 +89,22 @@ internal sealed class CopyContext
                 return Map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case Delegate d:
                 return RemapDelegate(d);
+            case MemberInfo:
+                return value;
         }
-        return Copiers.GetOrAdd(value.GetType(), ChooseCopier)(this, value, fieldId);
+        var type = value.GetType();
+        if (type.IsValueType)
+            return value;
+        if (GeneratedTypes.FindContainer(type) is { } container)
+            return container(this, value, fieldId);
+        if (value is Array { Rank: 1 } array)
+            return CopyUnlistedArray(array, fieldId);
+        if (type.IsDefined(typeof(SharedOnCopyAttribute), inherit: true))
+            return value;
+        if (GeneratedTypes.Find(type) is { Role: TypeRole.Record, Blank: { } blank } record)
+            return DeepCopy(value, blank, record.Copy);
+        return Share(value, fieldId);
     }
-
-    private static ValueCopier ChooseCopier(Type type)
-    {
-        if (type.IsValueType || typeof(MemberInfo).IsAssignableFrom(type) || type.IsDefined(typeof(SharedOnCopyAttribute), inherit: true))
-            return static (_, value, _) => value;
-        if (type.IsArray)
-            return Generic(nameof(CopyArray), type.GetElementType()!);
-        if (type.IsGenericType)
-        {
-            var definition = type.GetGenericTypeDefinition();
-            var args = type.GetGenericArguments();
-            if (definition == typeof(List<>))
-                return Generic(nameof(CopyList), args);
-            if (definition == typeof(Dictionary<,>))
-                return Generic(nameof(CopyDictionary), args);
-            if (definition == typeof(HashSet<>))
-                return Generic(nameof(CopyHashSet), args);
-        }
-        if (type.IsDefined(typeof(SerializableAttribute), false))
-        {
-            var plan = CopyPlan.ForClass(type);
-            return (context, value, _) => context.DeepCopy(value, plan);
-        }
-        return static (_, value, fieldId) => Share(value, fieldId);
-    }
-
-    private static ValueCopier Generic(string name, params Type[] arguments)
-        => typeof(CopyContext).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!
-            .MakeGenericMethod(arguments)
-            .CreateDelegate<ValueCopier>();
 
     private static object Share(object value, int fieldId)
     {
@@ -125,21 +116,33 @@ internal sealed class CopyContext
         return value;
     }
 
-    private object DeepCopy(object value, CopyPlan plan)
+    private object DeepCopy(object value, Func<object> blank, GeneratedTypes.FieldCopier copyFields)
     {
         if (_deepCopies.TryGetValue(value, out var done))
             return done;
-        var copy = RuntimeHelpers.GetUninitializedObject(plan.Type);
+        var copy = blank();
         _deepCopies[value] = copy;
-        plan.CopyFields(value, copy, this);
+        copyFields(value, copy, this);
         return copy;
     }
 
-    // Any rank: the elements of an array lie in one block, whatever its dimensions.
-    private static object CopyArray<TElement>(CopyContext context, object value, int fieldId)
+    // An array type no plan named (one reached through a generic base's field): element by element, boxed.
+    private object CopyUnlistedArray(Array array, int fieldId)
+    {
+        var copy = (Array)array.Clone();
+        if (array.GetType().GetElementType()!.IsValueType)
+            return copy;
+        for (var i = 0; i < copy.Length; i++)
+            if (copy.GetValue(i) is { } item)
+                copy.SetValue(CopyObject(item, fieldId), i);
+        return copy;
+    }
+
+    /// <summary>Copies an array of any rank: the elements of an array lie in one block, whatever its dimensions.</summary>
+    public static object CopyArray<TElement>(CopyContext context, object value, int fieldId)
     {
         var copy = (Array)((Array)value).Clone();
-        if (ElementKind<TElement>.IsPlain)
+        if (IsPlain<TElement>())
             return copy;
         var elements = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, TElement>(ref MemoryMarshal.GetArrayDataReference(copy)), copy.Length);
         for (var i = 0; i < elements.Length; i++)
@@ -147,11 +150,12 @@ internal sealed class CopyContext
         return copy;
     }
 
-    private static object CopyList<TElement>(CopyContext context, object value, int fieldId)
+    /// <summary>Copies a list, its elements by the copy rules.</summary>
+    public static object CopyList<TElement>(CopyContext context, object value, int fieldId)
     {
         var source = (List<TElement>)value;
         var copy = new List<TElement>(source.Count);
-        if (ElementKind<TElement>.IsPlain)
+        if (IsPlain<TElement>())
         {
             copy.AddRange(source);
             return copy;
@@ -161,7 +165,8 @@ internal sealed class CopyContext
         return copy;
     }
 
-    private static object CopyDictionary<TKey, TValue>(CopyContext context, object value, int fieldId) where TKey : notnull
+    /// <summary>Copies a dictionary with its comparer, keys and values by the copy rules.</summary>
+    public static object CopyDictionary<TKey, TValue>(CopyContext context, object value, int fieldId) where TKey : notnull
     {
         var source = (Dictionary<TKey, TValue>)value;
         var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
@@ -170,7 +175,8 @@ internal sealed class CopyContext
         return copy;
     }
 
-    private static object CopyHashSet<TElement>(CopyContext context, object value, int fieldId)
+    /// <summary>Copies a hash set with its comparer, elements by the copy rules.</summary>
+    public static object CopyHashSet<TElement>(CopyContext context, object value, int fieldId)
     {
         var source = (HashSet<TElement>)value;
         var copy = new HashSet<TElement>(source.Count, source.Comparer);
@@ -178,6 +184,10 @@ internal sealed class CopyContext
             copy.Add(context.CopyElement(item, fieldId));
         return copy;
     }
+
+    // Numbers, enums, strings and structs without references are copied as they are.
+    private static bool IsPlain<T>()
+        => typeof(T) == typeof(string) || (typeof(T).IsValueType && StructPlan<T>.Fix == null);
 
     private Delegate RemapDelegate(Delegate d)
     {
@@ -192,11 +202,5 @@ internal sealed class CopyContext
         return target != null && Map.TryGetValue(target, out var mapped)
             ? Delegate.CreateDelegate(d.GetType(), mapped, d.Method)
             : d;
-    }
-
-    /// <summary>Whether elements of a type are copied as they are (decided once per element type).</summary>
-    private static class ElementKind<TElement>
-    {
-        public static readonly bool IsPlain = CopyKinds.Of(typeof(TElement)) == CopyKind.Plain;
     }
 }

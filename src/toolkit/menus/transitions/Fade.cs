@@ -1,9 +1,7 @@
-using System.Collections;
-
 namespace BrimlowTools.Menus.Transitions;
 
 /// <summary>Fades the body's group opacity from one value to another, on the real-time clock.</summary>
-public sealed class Fade : Transition
+public sealed class Fade : TimedTransition
 {
     [SerializeField] private float _duration = 0.25f;
     [SerializeField] private float _fromAlpha;
@@ -17,33 +15,11 @@ public sealed class Fade : Transition
     /// <summary>Maps the elapsed fraction to progress; none is linear. Progress is kept within 0..1 for opacity.</summary>
     public AnimationCurve? Curve { get => _curve; set => _curve = value; }
 
-    public override void Play(Menu menu, Action? callback = null)
-        => Run(menu, Fading(BodyOf(menu).CanvasGroup, _duration, _fromAlpha, _toAlpha, _curve, callback));
+    protected override float TotalDuration => _duration;
 
-    public override void SetToFrom(Menu menu)
+    protected override void Pose(Body body, in TransitionEnds ends, TransitionMoment moment)
     {
-        Stop(menu);
-        BodyOf(menu).CanvasGroup.alpha = _fromAlpha;
-    }
-
-    public override void SetToTo(Menu menu)
-    {
-        Stop(menu);
-        BodyOf(menu).CanvasGroup.alpha = _toAlpha;
-    }
-
-    /// <summary>The fade as a sequence, not started: opacity <paramref name="from"/> at once, <paramref name="to"/> after <paramref name="duration"/> real seconds.</summary>
-    public static IEnumerator Fading(CanvasGroup group, float duration, float from, float to, AnimationCurve? curve, Action? callback)
-    {
-        ArgumentNullException.ThrowIfNull(group);
-        var start = TransitionMath.Now;
-        group.alpha = from;
-        while (TransitionMath.Now < start + duration)
-        {
-            group.alpha = TransitionMath.Opacity(from, to, curve, (TransitionMath.Now - start) / duration);
-            yield return null;
-        }
-        group.alpha = to;
-        callback?.Invoke();
+        if (new TransitionTrack(0f, _duration, _curve).TryClampedProgress(moment, out var p))
+            body.CanvasGroup.alpha = _fromAlpha + (_toAlpha - _fromAlpha) * p;
     }
 }

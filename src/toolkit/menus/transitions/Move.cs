@@ -1,9 +1,7 @@
-using System.Collections;
-
 namespace BrimlowTools.Menus.Transitions;
 
 /// <summary>Slides the body's rectangle between two positions given in units of its own width and height, on the real-time clock.</summary>
-public sealed class Move : Transition
+public sealed class Move : TimedTransition
 {
     [SerializeField] private float _duration = 0.25f;
     [SerializeField] private AnimationCurve? _curve;
@@ -21,40 +19,15 @@ public sealed class Move : Transition
     /// <summary>End position: x in body widths, y in body heights.</summary>
     public Vector2 To { get => _to; set => _to = value; }
 
-    public override void Play(Menu menu, Action? callback = null)
-        => Run(menu, Moving(BodyOf(menu).RectTransform, _duration, _from, _to, _curve, callback));
+    protected override float TotalDuration => _duration;
 
-    public override void SetToFrom(Menu menu)
-    {
-        Stop(menu);
-        var rect = BodyOf(menu).RectTransform;
-        rect.anchoredPosition = TransitionMath.FromSizeRelative(rect, _from);
-    }
+    protected override bool Moves => true;
 
-    public override void SetToTo(Menu menu)
-    {
-        Stop(menu);
-        var rect = BodyOf(menu).RectTransform;
-        rect.anchoredPosition = TransitionMath.FromSizeRelative(rect, _to);
-    }
+    protected override (Vector2 From, Vector2 To) RelativeEnds => (_from, _to);
 
-    /// <summary>The move as a sequence, not started; the size-relative ends are measured once, when it starts.</summary>
-    public static IEnumerator Moving(RectTransform rect, float duration, Vector2 from, Vector2 to, AnimationCurve? curve, Action? callback)
+    protected override void Pose(Body body, in TransitionEnds ends, TransitionMoment moment)
     {
-        ArgumentNullException.ThrowIfNull(rect);
-        // The body may have just been switched on: lay it out before measuring it.
-        Canvas.ForceUpdateCanvases();
-        var a = TransitionMath.FromSizeRelative(rect, from);
-        var b = TransitionMath.FromSizeRelative(rect, to);
-        var start = TransitionMath.Now;
-        rect.anchoredPosition = a;
-        while (TransitionMath.Now < start + duration)
-        {
-            var p = TransitionMath.Progress(curve, (TransitionMath.Now - start) / duration);
-            rect.anchoredPosition = a + (b - a) * p;
-            yield return null;
-        }
-        rect.anchoredPosition = b;
-        callback?.Invoke();
+        if (new TransitionTrack(0f, _duration, _curve).TryProgress(moment, out var p))
+            body.RectTransform.anchoredPosition = ends.FromPosition + (ends.ToPosition - ends.FromPosition) * p;
     }
 }

@@ -1,9 +1,7 @@
-using System.Collections;
-
 namespace BrimlowTools.Menus.Transitions;
 
 /// <summary>Scales the body's object between two local scales, on the real-time clock.</summary>
-public sealed class Scale : Transition
+public sealed class Scale : TimedTransition
 {
     [SerializeField] private float _duration = 0.25f;
     [SerializeField] private AnimationCurve? _curve;
@@ -19,35 +17,11 @@ public sealed class Scale : Transition
 
     public Vector3 To { get => _to; set => _to = value; }
 
-    public override void Play(Menu menu, Action? callback = null)
-        => Run(menu, Scaling(BodyOf(menu).gameObject, _duration, _from, _to, _curve, callback));
+    protected override float TotalDuration => _duration;
 
-    public override void SetToFrom(Menu menu)
+    protected override void Pose(Body body, in TransitionEnds ends, TransitionMoment moment)
     {
-        Stop(menu);
-        BodyOf(menu).transform.localScale = _from;
-    }
-
-    public override void SetToTo(Menu menu)
-    {
-        Stop(menu);
-        BodyOf(menu).transform.localScale = _to;
-    }
-
-    /// <summary>The scaling as a sequence, not started.</summary>
-    public static IEnumerator Scaling(GameObject target, float duration, Vector3 from, Vector3 to, AnimationCurve? curve, Action? callback)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        var t = target.transform;
-        var start = TransitionMath.Now;
-        t.localScale = from;
-        while (TransitionMath.Now < start + duration)
-        {
-            var p = TransitionMath.Progress(curve, (TransitionMath.Now - start) / duration);
-            t.localScale = from + (to - from) * p;
-            yield return null;
-        }
-        t.localScale = to;
-        callback?.Invoke();
+        if (new TransitionTrack(0f, _duration, _curve).TryProgress(moment, out var p))
+            body.transform.localScale = _from + (_to - _from) * p;
     }
 }

@@ -9,9 +9,6 @@ internal static class TransitionMath
     /// <summary>The curve's value at <paramref name="t"/>, or <paramref name="t"/> itself without a curve.</summary>
     public static float Progress(AnimationCurve? curve, float t) => curve is null ? t : curve.Evaluate(t);
 
-    /// <summary>The opacity at <paramref name="t"/>: progress is kept within 0..1, so an overshooting curve holds the end value.</summary>
-    public static float Opacity(float from, float to, AnimationCurve? curve, float t) => from + (to - from) * Math.Clamp(Progress(curve, t), 0f, 1f);
-
     /// <summary>A position in units of the rectangle's width and height turned into UI units, measured now.</summary>
     public static Vector2 FromSizeRelative(RectTransform rect, Vector2 relative)
     {

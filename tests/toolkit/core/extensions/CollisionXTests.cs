@@ -2,7 +2,7 @@ using BrimlowTools.Core.Extensions;
 
 namespace BrimlowTools.Tests.Core.Extensions;
 
-public sealed class CollisionXTests : IDisposable
+public sealed partial class CollisionXTests : IDisposable
 {
     private readonly Simulation _sim = new();
 

@@ -2,7 +2,7 @@ using BrimlowTools.Core.Extensions;
 
 namespace BrimlowTools.Tests.Core.Extensions;
 
-public sealed class SceneHelperTests : IDisposable
+public sealed partial class SceneHelperTests : IDisposable
 {
     private readonly Simulation _sim = new();
 

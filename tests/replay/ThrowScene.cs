@@ -1,9 +1,9 @@
 using OrganShot.Platform.Tests.Physics;
 
-namespace OrganShot.Platform.Tests.Replays;
+namespace OrganShot.Replays.Tests;
 
 /// <summary>A scene driven only by touches: lifting a finger throws a ball from where it went down, along the drag, with a random spin.</summary>
-internal static class ThrowScene
+internal static partial class ThrowScene
 {
     public static Scene Load(Simulation sim) => sim.LoadScene("throws", _ =>
     {

@@ -1,8 +1,8 @@
-namespace OrganShot.Platform;
+namespace OrganShot.Replays;
 
 /// <summary>Hands a <see cref="Replay"/>'s touch lists and screen sizes to the engine, one frame before each tick, in place of a host's input.</summary>
 /// <remarks>The recorded screen size wins over the window's: touches are in its pixels, and layout and aiming depend on it.</remarks>
-public sealed class ReplayPlayer
+public sealed class ReplayPlayer : IInputFeed
 {
     private readonly Replay _replay;
 
@@ -19,6 +19,8 @@ public sealed class ReplayPlayer
     public int FramesFed { get; private set; }
 
     public bool IsFinished => FramesFed >= _replay.FrameCount;
+
+    public int FramesLeft => _replay.FrameCount - FramesFed;
 
     /// <summary>Hands over the next frame's touches; false once every frame has been.</summary>
     public bool FeedNextFrame()

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace OrganShot.Platform;
+namespace OrganShot.Replays;
 
 /// <summary>Writes and reads replay files: a small binary format, little-endian, in which every record carries a CRC-32.</summary>
 /// <remarks>

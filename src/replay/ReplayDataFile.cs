@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+namespace OrganShot.Replays;
 
 /// <summary>One file of the data directory kept in a replay: its path relative to the directory ('/'-separated) and its bytes.</summary>
 public sealed record ReplayDataFile(string Path, byte[] Bytes)

@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+namespace OrganShot.Replays;
 
 /// <summary>Appends each frame's touch list and screen size to a <see cref="Replay"/>, at the frame's input step, before any input handling.</summary>
 /// <remarks>Attach it before the first frame to be recorded; the frames it sees are those the engine ticked while attached.</remarks>

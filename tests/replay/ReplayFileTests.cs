@@ -1,6 +1,6 @@
 using static OrganShot.Tests.ReplayLayout;
 
-namespace OrganShot.Platform.Tests.Replays;
+namespace OrganShot.Replays.Tests;
 
 public class ReplayFileTests
 {

@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+namespace OrganShot.Replays;
 
 /// <summary>A recorded run: what it was recorded against (app version, seed, content, the app's flags, the data files it started from) and every frame's screen size and touch list.</summary>
 /// <remarks>

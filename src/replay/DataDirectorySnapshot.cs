@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+namespace OrganShot.Replays;
 
 /// <summary>Takes the files of a data directory into a replay, and lays them out again in a fresh directory before a replay runs.</summary>
 public static class DataDirectorySnapshot

@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+namespace OrganShot.Replays;
 
 /// <summary>A replay file that cannot be played: not a replay, another format version, truncated or corrupt.</summary>
 /// <remarks>The message names the file and, when the damage is inside a frame, the frame (from 1).</remarks>

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace OrganShot.Platform;
+namespace OrganShot.Replays;
 
 /// <summary>A fingerprint of a content folder: SHA-256 over every file's path (relative, '/'-separated, in ordinal order) and bytes.</summary>
 /// <remarks>A renamed, added, removed or edited file changes it; file times and the folder's own location do not.</remarks>

@@ -1,4 +1,4 @@
-namespace OrganShot.Platform.Tests.Replays;
+namespace OrganShot.Replays.Tests;
 
 public sealed class ContentHashTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+namespace OrganShot.Replays;
 
 /// <summary>CRC-32 (the polynomial of zip and PNG), to tell a damaged record from a good one.</summary>
 internal static class Crc32
