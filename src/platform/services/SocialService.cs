@@ -2,7 +2,7 @@ namespace OrganShot.Platform;
 
 /// <summary>The social service: initialised at once on request; reports the app's activation in the log, once per start.</summary>
 /// <remarks>
-/// Both the publisher SDK and the game ask for the activation when they start, and a reloaded game scene asks again: the
+/// Both the analytics SDK and the game ask for the activation when they start, and a reloaded game scene asks again: the
 /// app was opened once, so only the first request of the process is reported. Main thread only.
 /// </remarks>
 public static class SocialService
