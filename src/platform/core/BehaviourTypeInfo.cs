@@ -16,7 +16,7 @@ internal sealed class BehaviourTypeInfo
         var callbacks = BehaviourCallbacks.None;
         for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(MonoBehaviour); t = t.BaseType)
         {
-            // A class the table does not know is called for everything: slower, never wrong.
+            // A class the registry does not know is called for everything: slower, never wrong.
             var declared = GeneratedTypes.CallbacksOf(t);
             callbacks |= declared ?? All;
         }

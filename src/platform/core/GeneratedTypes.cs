@@ -2,10 +2,10 @@ using System.ComponentModel;
 
 namespace OrganShot.Platform;
 
-/// <summary>The type table written at build time: how each engine type of the program is created and copied, which
+/// <summary>The type registry written at build time: how each engine type of the program is created and copied, which
 /// callbacks each behaviour declares, and the start-up hooks.</summary>
 /// <remarks>
-/// Every assembly built on the engine carries a generated part of this table and registers it when it loads, after the
+/// Every assembly built on the engine carries a generated part of this registry and registers it when it loads, after the
 /// assemblies it builds on; nothing about types is discovered by reflection at run time. Called by generated code only.
 /// </remarks>
 [EditorBrowsable(EditorBrowsableState.Never)]
@@ -132,7 +132,7 @@ public static class GeneratedTypes
 
 internal enum TypeRole { Component, Asset, Record }
 
-/// <summary>One row of the generated type table.</summary>
+/// <summary>One entry of the generated type registry.</summary>
 internal sealed record TypeEntry(TypeRole Role, GeneratedTypes.FieldCopier Copy, Func<object>? Create, Func<object>? Blank, BehaviourCallbacks Callbacks);
 
 /// <summary>The generated fixer of one struct type, reached without a lookup.</summary>

@@ -1,7 +1,7 @@
 namespace OrganShot.Platform;
 
 /// <summary>What runs at start-up before the first scene loads: registered actions and <see cref="BeforeFirstSceneLoadAttribute"/> methods.</summary>
-/// <remarks>The marked methods are listed at build time, in each assembly's part of the type table.</remarks>
+/// <remarks>The marked methods are listed at build time, in each assembly's part of the type registry.</remarks>
 public static class StartupHooks
 {
     private static readonly List<(int Order, string Key, Action Run)> Registered = new();
