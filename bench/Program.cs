@@ -5,7 +5,8 @@ namespace OrganShot.Bench;
 
 /// <summary>
 /// Runs the BenchmarkDotNet suite (`dotnet run -c Release --project bench -- --filter '*'`), or one of the measured figures that
-/// bench/run prints: `render` (the host against a bare loop in one window), `scaling`, `startup` and `window` (the built game
+/// bench/run prints: `render` (the host against a bare loop in one window), `scaling`, `playtest` (the built game's level-runs
+/// per second: `-- playtest --game PATH`), `startup` and `window` (the built game
 /// against the bare window program: `-- startup --game PATH --bare PATH`).
 /// </summary>
 public static class Program
@@ -23,6 +24,9 @@ public static class Program
                 return 0;
             case "headless":
                 HeadlessFigures.Run(Programs.FromArguments(rest, needsBare: false));
+                return 0;
+            case "playtest":
+                PlaytestFigure.Run(Programs.FromArguments(rest, needsBare: false));
                 return 0;
             case "startup":
                 StartupComparison.Run(Programs.FromArguments(rest), pairs: 7);

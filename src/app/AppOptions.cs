@@ -29,6 +29,8 @@ internal sealed record AppOptions
     /// <summary>The bot's aim error: the standard deviation, in pixels of the 540×960 reference screen, of a Gaussian
     /// offset added to every point where it lets go. 0 aims true.</summary>
     public float AimNoise { get; init; }
+    /// <summary>Standard deviation of the bot's release moment, in ms.</summary>
+    public float TimingNoise { get; init; }
     /// <summary>Exit once this many levels have been won or lost.</summary>
     public int? Levels { get; init; }
     /// <summary>Seeds the engine's random numbers and the bot's pauses.</summary>
@@ -60,6 +62,7 @@ internal sealed record AppOptions
         new("--scene", "NAME", "start in this scene, by name or build index (listed by --help)", static (o, r) => o with { Scene = r.Text() }),
         new("--autoplay", null, "a bot plays: it taps the screens and aims every organ at the lit hole", static (o, _) => o with { Autoplay = true }),
         new("--aim-noise", "PX", "the bot misses like a hand: Gaussian release error, PX pixels of a 540x960 screen", static (o, r) => o with { AimNoise = r.NonNegativeNumber() }),
+        new("--timing-noise", "MS", "the bot lets go early or late like a hand: Gaussian error of the release moment, MS ms", static (o, r) => o with { TimingNoise = r.NonNegativeNumber() }),
         new("--levels", "N", "exit after N levels have been won or lost", static (o, r) => o with { Levels = r.PositiveInt() }),
         new("--seed", "S", "seed of the engine's random numbers and of the bot", static (o, r) => o with { Seed = r.Int() }),
         new("--report", "PATH", "write a JSON report of the run (levels, shots, holes, frames) at PATH", static (o, r) => o with { ReportPath = r.Text() }),
@@ -103,6 +106,8 @@ internal sealed record AppOptions
             return "--screenshot-at needs --screenshot PATH: the frames are saved beside it.";
         if (o.AimNoise > 0f && !o.Autoplay)
             return "--aim-noise needs --autoplay: it is the bot's aim error.";
+        if (o.TimingNoise > 0f && !o.Autoplay)
+            return "--timing-noise needs --autoplay: it is the bot's timing error.";
         if (o.RecordPath != null && o.ReplayPath != null)
             return "--record and --replay cannot be used together.";
         if (o.SafeArea != null)

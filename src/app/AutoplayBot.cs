@@ -10,7 +10,9 @@ namespace OrganShot.App;
 /// where the finger goes down and how long the bot pauses. With an aim noise the point where the finger lets go is off by
 /// a Gaussian error of that standard deviation (pixels of the 540×960 reference screen, scaled to the screen), drawn from
 /// its own stream of the same seed; the finger drags to that point, waits for the marker to settle under it, and lets go
-/// there, as a hand that misjudged would.
+/// there, as a hand that misjudged would. With a timing noise the moment it lets go is late or early by a Gaussian error
+/// of that standard deviation (ms), from a third stream of the seed: never before the marker has settled on the aim point,
+/// so a still hole forgives it, and a moving one will not.
 /// </remarks>
 internal sealed class AutoplayBot
 {
@@ -21,12 +23,17 @@ internal sealed class AutoplayBot
     /// <summary>The marker counts as settled on the hole within this distance (world units).</summary>
     private const float SettleDistance = 0.004f;
 
+    /// <summary>The bot plays in frames of exactly this many ms, headless and in the window.</summary>
+    private const float FrameMs = 1000f / 60f;
+
     /// <summary>The screen the aim noise is measured on.</summary>
     public const float ReferenceWidth = 540f, ReferenceHeight = 960f;
 
     private readonly System.Random _random;
     private readonly System.Random _aimRandom;
     private readonly float _aimNoise;
+    private readonly System.Random _timingRandom;
+    private readonly float _timingNoise;
     private readonly Touch[] _touch = new Touch[1];
     private State _state = State.Looking;
     private int _frames;
@@ -41,14 +48,19 @@ internal sealed class AutoplayBot
 
     /// <param name="seed">Seeds the pauses, where the finger goes down, and the aim error.</param>
     /// <param name="aimNoise">Standard deviation of the release error in reference pixels; 0 aims true.</param>
-    public AutoplayBot(int seed, float aimNoise = 0f)
+    /// <param name="timingNoise">Standard deviation of the release moment's error in ms; 0 lets go on time.</param>
+    public AutoplayBot(int seed, float aimNoise = 0f, float timingNoise = 0f)
     {
         if (!float.IsFinite(aimNoise) || aimNoise < 0f)
             throw new ArgumentOutOfRangeException(nameof(aimNoise), aimNoise, "The aim noise is a standard deviation: a finite number of 0 or more.");
+        if (!float.IsFinite(timingNoise) || timingNoise < 0f)
+            throw new ArgumentOutOfRangeException(nameof(timingNoise), timingNoise, "The timing noise is a standard deviation: a finite number of 0 or more.");
         _random = new System.Random(seed);
         // Its own stream, so that an aim error leaves the pauses and finger placement of the seed as they were.
         _aimRandom = new System.Random(unchecked(seed * 1_000_003 + 0x5EED));
         _aimNoise = aimNoise;
+        _timingRandom = new System.Random(unchecked(seed * 1_000_033 + 0x71AE));
+        _timingNoise = timingNoise;
     }
 
     private enum State
@@ -148,7 +160,7 @@ internal sealed class AutoplayBot
             if (error.Length() <= SettleDistance || _frames >= MaxHoldFrames)
             {
                 _state = State.Releasing;
-                _wait = Pause(0, 6);
+                _wait = ReleaseWait(Pause(0, 6));
             }
         }
         else
@@ -215,6 +227,16 @@ internal sealed class AutoplayBot
             return Vector2.Zero;
         var scale = Math.Min(Screen.width / ReferenceWidth, Screen.height / ReferenceHeight);
         return new Vector2(Gaussian(_aimRandom), Gaussian(_aimRandom)) * (_aimNoise * scale);
+    }
+
+    /// <summary>Frames to wait, from the moment the marker has settled, before letting go: the planned wait moved by this
+    /// release's timing error, rounded to whole frames, and never less than none.</summary>
+    internal int ReleaseWait(int planned)
+    {
+        if (_timingNoise == 0f)
+            return planned;
+        var late = Gaussian(_timingRandom) * _timingNoise / FrameMs;
+        return Math.Max(0, planned + (int)MathF.Round(late));
     }
 
     /// <summary>A standard normal draw (Box–Muller).</summary>

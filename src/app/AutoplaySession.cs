@@ -13,7 +13,7 @@ internal sealed class AutoplaySession
     {
         _options = options;
         if (options.Autoplay)
-            _bot = new AutoplayBot(options.Seed ?? 0, options.AimNoise);
+            _bot = new AutoplayBot(options.Seed ?? 0, options.AimNoise, options.TimingNoise);
     }
 
     /// <summary>True when the bot gives this frame's touches (the host's own input is then left out).</summary>

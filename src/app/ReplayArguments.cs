@@ -14,7 +14,7 @@ internal static class ReplayArguments
     /// <summary>Flags that shape what is played; every other flag says how to run, watch, measure or record a run.</summary>
     private static readonly string[] Played =
     [
-        "--width", "--height", "--safe-area", "--scene", "--autoplay", "--levels", "--seed", "--aim-noise",
+        "--width", "--height", "--safe-area", "--scene", "--autoplay", "--levels", "--seed", "--aim-noise", "--timing-noise",
     ];
 
     /// <summary>A flag or value of a replay echoed in a message is cut to this many characters.</summary>

@@ -5,13 +5,16 @@ using BrimlowTools.LevelManager;
 using BrimlowTools.Menus;
 using Menus;
 
-/// <summary>The referee of a round: loads the saved level, stages the patient, serves organs, judges shots, keeps the
-/// organ counter and health, and runs the win and loss sequences.</summary>
+/// <summary>The round's stage manager: loads the saved level, stages the patient, serves organs, and answers the
+/// round's verdicts and outcome with screens, effects, analytics and the save.</summary>
 /// <remarks>
-/// Game time runs 1.7 times as fast as real time from creation on; every wait and tween of the round is in game time.
-/// The level index changes only at the end of a win, after which the save file holds it.
+/// The rules themselves (counters, health, one verdict per organ, win or loss) live in <see cref="RoundReferee"/>, which
+/// holes and organs report to; this component reacts to what it decides (<see cref="IRoundOutcomes"/>). Game time runs
+/// 1.7 times as fast as real time from creation on; every wait and tween of the round is in game time. The level index
+/// changes only at the end of a win, after which the save file holds it. Every organ it serves is its own until the
+/// next level load, a retry or a scene reset clears them all, in flight, in a hole or on the launcher.
 /// </remarks>
-public sealed class GameManager : MonoBehaviour
+public sealed class GameManager : MonoBehaviour, IRoundOutcomes
 {
     public const float GameTimeScale = 1.7f;
     public const string SaveName = "Save";
@@ -37,29 +40,29 @@ public sealed class GameManager : MonoBehaviour
     public FeedbackPlayer? failFeedbacks;
     public FeedbackPlayer? badHoleFeedbacks;
 
-    private bool gameStarted;
-    private bool gameFinished;
     private GamePrefabLevel? currentLevel;
     private GameSaveData? save;
-    private int neededOrgansNumber;
-    private int restoredOrgansNumber;
-    private float health;
     private GameObject? organPrefab;
     private GameLevelData? currentLevelData;
     private Animator? animator;
 
-    private float _authoredInjury;
+    private RoundReferee? _round;
+    // Every organ instance served this level, so that a new level leaves none behind; pruned as they go.
+    private readonly List<GameObject> _served = new();
     private Action? _onStartLoad;
     private Action<float>? _onProgressLoad;
     private Action? _onFinishLoad;
 
-    public bool GameStarted => gameStarted;
-    public bool GameFinished => gameFinished;
+    /// <summary>The rules of the round being played; what holes and organs report to.</summary>
+    public RoundReferee Round => _round ??= new RoundReferee(this);
+
+    public bool GameStarted => Round.GameStarted;
+    public bool GameFinished => Round.GameFinished;
 
     /// <summary>The patient's health: 1 at the start of a level, 0 or less loses it.</summary>
-    public float Health => health;
-    public int RestoredOrgansNumber => restoredOrgansNumber;
-    public int NeededOrgansNumber => neededOrgansNumber;
+    public float Health => Round.Health;
+    public int RestoredOrgansNumber => Round.RestoredOrgansNumber;
+    public int NeededOrgansNumber => Round.NeededOrgansNumber;
     public GamePrefabLevel? CurrentLevel => currentLevel;
     public GameSaveData? Save => save;
 
@@ -79,7 +82,6 @@ public sealed class GameManager : MonoBehaviour
             SocialService.Init(SocialService.ActivateApp);
         Time.timeScale = GameTimeScale;
         Haptics.Initialize();
-        _authoredInjury = injuryAmount;
     }
 
     protected override void OnDestroy()
@@ -123,21 +125,17 @@ public sealed class GameManager : MonoBehaviour
         var manager = LevelManager.Instance!;
         currentLevel = manager.ActiveLevel as GamePrefabLevel;
         currentLevelData = manager.ActiveLevelData as GameLevelData;
-        restoredOrgansNumber = 0;
-        health = 1f;
-        gameStarted = false;
-        gameFinished = false;
-        neededOrgansNumber = currentLevelData?.organs.Count ?? 0;
-        injuryAmount = currentLevelData is { injuryAmount: > 0f } data ? data.injuryAmount : _authoredInjury;
+        var round = Round;
+        round.NewRound(currentLevelData?.organs.Count ?? 0, injuryAmount);
         if (screens.GameUI is { } gameUI)
         {
             gameUI.SetLevel(save!.FakeLevelIndex);
-            gameUI.SetOrgansNumber(restoredOrgansNumber, neededOrgansNumber);
-            gameUI.SetHealth(health);
+            gameUI.SetOrgansNumber(round.RestoredOrgansNumber, round.NeededOrgansNumber);
+            gameUI.SetHealth(round.Health);
             gameUI.Show();
         }
-        if (CurrentOrgan.Alive() && CurrentOrgan.transform.parent is { } instance)
-            Destroy(instance.gameObject);
+        // Organs of the previous round, waiting on the launcher, still flying or dropping into a hole, go at once.
+        ClearOrgans();
         InitSrartPatient();
     }
 
@@ -160,10 +158,11 @@ public sealed class GameManager : MonoBehaviour
     {
         GameStats.CountStart();
         BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionStart();
-        gameStarted = true;
         Screens.TutoUI?.Hide();
         patientStart?.transform.TweenMoveX(0f, WalkInDuration).SetEase(Ease.Linear).OnComplete(TransformPatient);
         organPrefab = currentLevel?.GetNextOrgan();
+        // Last, so that a level with nothing to restore is won only once its start is complete.
+        Round.Start();
     }
 
     private void TransformPatient()
@@ -180,17 +179,25 @@ public sealed class GameManager : MonoBehaviour
         var loading = Screens.LoadingUI;
         loading?.SetProgress(0f);
         loading?.Show();
+        // Nothing still flying may be judged while the scene is replaced.
+        ClearOrgans();
         SceneManager.LoadScene(0);
     }
 
     /// <summary>Serves the current organ template to the launcher at scale zero; its spawn effects grow it.</summary>
+    /// <remarks>The launcher holds one organ: one still waiting there (never shot) is taken away first.</remarks>
     public void SpawnOrgan()
     {
         if (organPrefab == null || organSpawnerTransform == null)
             return;
+        if (CurrentOrgan.Alive() && !CurrentOrgan.Shooted && CurrentOrgan.transform.parent is { } waiting)
+            RemoveNow(waiting.gameObject);
+        _served.RemoveAll(static o => !o.Alive());
         GameStats.CountServe();
         var instance = Instantiate(organPrefab, organSpawnerTransform, worldPositionStays: false);
+        _served.Add(instance);
         CurrentOrgan = instance.GetComponentInChildren<Organ>(includeInactive: true);
+        CurrentOrgan?.ServedBy(Round, Round.Serve());
         var t = instance.transform;
         t.localScale = Vector3.Zero;
         if (organShootTransform != null)
@@ -199,46 +206,62 @@ public sealed class GameManager : MonoBehaviour
         CurrentOrgan?.PlaySpawnFeedbacks();
     }
 
-    public void RightHole()
+    /// <summary>Takes every organ of this round away at once, wherever it is; none of them is judged after this.</summary>
+    private void ClearOrgans()
+    {
+        foreach (var instance in _served)
+            if (instance.Alive())
+                RemoveNow(instance);
+        _served.Clear();
+        if (CurrentOrgan.Alive() && CurrentOrgan.transform.parent is { } stray)
+            RemoveNow(stray.gameObject);
+        Round.ClearOrgans();
+    }
+
+    // Out of sight and out of the physics world now; the object itself goes at the end of the frame.
+    private static void RemoveNow(GameObject instance)
+    {
+        instance.SetActive(false);
+        Destroy(instance);
+    }
+
+    // The round's verdicts, in the order the round gives them (IRoundOutcomes).
+
+    void IRoundOutcomes.RightHole() => RightHole();
+    void IRoundOutcomes.WrongHole() => WrongHole();
+    void IRoundOutcomes.MissedHole() => MissedHole();
+    void IRoundOutcomes.Won() => StartCoroutine(WinLevel());
+    void IRoundOutcomes.Lost() => StartCoroutine(LoseLevel());
+
+    private void RightHole()
     {
         GameStats.CountRightHole();
-        restoredOrgansNumber += 1;
-        Screens.GameUI?.SetOrgansNumber(restoredOrgansNumber, neededOrgansNumber);
+        Screens.GameUI?.SetOrgansNumber(Round.RestoredOrgansNumber, Round.NeededOrgansNumber);
         organPrefab = currentLevel?.GetNextOrgan();
         SpawnOrgan();
     }
 
-    public void WrongHole()
+    private void WrongHole()
     {
         GameStats.CountWrongHole();
-        health -= injuryAmount;
-        Screens.GameUI?.SetHealth(health);
+        Screens.GameUI?.SetHealth(Round.Health);
         badHoleFeedbacks?.PlayFeedbacks();
         SpawnOrgan();
+        HurtFeedbacks();
     }
 
-    public void MissedHole()
+    private void MissedHole()
     {
         GameStats.CountMiss();
         SpawnOrgan();
     }
 
+    /// <summary>Makes the lying patient react to a wrong hole.</summary>
     public void HurtFeedbacks() => currentLevel?.Patient?.HurtFeedbacks();
-
-    protected override void Update()
-    {
-        if (gameFinished || !gameStarted)
-            return;
-        if (neededOrgansNumber == restoredOrgansNumber)
-            StartCoroutine(WinLevel());
-        if (health <= 0f)
-            StartCoroutine(LoseLevel());
-    }
 
     private IEnumerator WinLevel()
     {
         BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionComplete().PostTime();
-        gameFinished = true;
         yield return new WaitForSeconds(1f);
         winFeedbacks?.PlayFeedbacks();
         if (patientStart != null)
@@ -258,7 +281,6 @@ public sealed class GameManager : MonoBehaviour
     public IEnumerator LoseLevel()
     {
         BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionFailed().PostTime();
-        gameFinished = true;
         failFeedbacks?.PlayFeedbacks();
         yield return new WaitForSeconds(4f);
         GameStats.CountLoss();

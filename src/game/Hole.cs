@@ -1,7 +1,9 @@
 /// <summary>A hole in the patient: a trigger volume that judges the organ falling into it.</summary>
 /// <remarks>
-/// The right hole is the one whose marker is lit and that accepts the organ's id; any other hole hurts the patient.
-/// Every organ that enters is pushed down through the patient and removed 2 s later, but judged only once.
+/// The hole reports every organ that enters it to that organ's referee, with what it accepts and whether its marker is
+/// lit; the referee judges (the right hole is the lit one that accepts the organ's id) and the hole plays the effects of
+/// that verdict. Every organ that enters is pushed down through the patient and removed 2 s later, but judged only once:
+/// an organ already judged here or elsewhere, or no longer in play, changes nothing.
 /// </remarks>
 public sealed class Hole : MonoBehaviour
 {
@@ -33,19 +35,15 @@ public sealed class Hole : MonoBehaviour
         if (organ == null || organ.IsInHole)
             return;
         organ.IsInHole = true;
-        var game = GameManager.Instance!;
-        if (organ.ID == acceptedOrganId && targetFx != null && targetFx.activeInHierarchy)
+        var lit = targetFx != null && targetFx.activeInHierarchy;
+        var verdict = organ.Referee?.OrganEnteredHole(organ.Serving, organ.ID, acceptedOrganId, lit) ?? Verdict.Ignored;
+        if (verdict == Verdict.RightHole)
         {
             restored = true;
-            game.RightHole();
-            targetFx.SetActive(false);
+            targetFx?.SetActive(false);
             healFeedbacks?.PlayFeedbacks();
         }
-        else
-        {
-            game.WrongHole();
+        else if (verdict == Verdict.WrongHole)
             hurtFeedbacks?.PlayFeedbacks();
-            game.HurtFeedbacks();
-        }
     }
 }

@@ -1,4 +1,5 @@
-/// <summary>An organ's body: waits on the launcher, is shot, and reports itself missed when it comes to rest outside every hole.</summary>
+/// <summary>An organ's body: waits on the launcher, is shot, and reports itself to its referee when it comes to rest
+/// outside every hole; a missed organ leaves play at once.</summary>
 public sealed class Organ : MonoBehaviour
 {
     /// <summary>Squared speed below which a shot organ counts as at rest (about 0.316 units per second).</summary>
@@ -24,6 +25,20 @@ public sealed class Organ : MonoBehaviour
     public bool destroyed;
 
     public int ID => id;
+
+    /// <summary>The round this organ was served to, which holes and its own rest test report to; none for an organ
+    /// that was never served (a still life).</summary>
+    public IRoundReferee? Referee { get; private set; }
+
+    /// <summary>Which serving of the round this organ is (0 before it is served).</summary>
+    public int Serving { get; private set; }
+
+    /// <summary>Called as the organ is served: whom to report to, and under which serving number.</summary>
+    public void ServedBy(IRoundReferee referee, int serving)
+    {
+        Referee = referee;
+        Serving = serving;
+    }
 
     /// <summary>Launches the organ: the body turns dynamic with <paramref name="velocity"/> and tumbles as it flies.</summary>
     public void Shoot(Vector3 velocity)
@@ -52,11 +67,13 @@ public sealed class Organ : MonoBehaviour
             return;
         if (organRigidbody.velocity.LengthSquared() < RestSpeedSquared)
         {
-            // The whole served instance goes, as when a hole takes it: the body alone would leave its empty root on the
-            // launcher, one more after every miss, for as long as the scene lives.
-            Destroy(transform.parent is { } instance ? instance.gameObject : gameObject, 2f);
+            // A missed organ leaves play at once, before it could roll on into a hole or lie in the way of the next
+            // shot. The whole served instance goes: the body alone would leave its empty root on the launcher.
+            var instance = transform.parent is { } root ? root.gameObject : gameObject;
+            instance.SetActive(false);
+            Destroy(instance);
             destroyed = true;
-            GameManager.Instance?.MissedHole();
+            Referee?.OrganCameToRest(Serving);
         }
     }
 

@@ -32,6 +32,8 @@ public sealed class AppOptionsTests
     [InlineData("--autoplay --aim-noise thirty", "--aim-noise needs a number of 0 or more, not 'thirty'.")]
     [InlineData("--autoplay --aim-noise 2,5", "--aim-noise needs a number of 0 or more, not '2,5'.")]
     [InlineData("--aim-noise 30", "--aim-noise needs --autoplay: it is the bot's aim error.")]
+    [InlineData("--autoplay --timing-noise -40", "--timing-noise needs a number of 0 or more, not '-40'.")]
+    [InlineData("--timing-noise 40", "--timing-noise needs --autoplay: it is the bot's timing error.")]
     [InlineData("--safe-area 1,2,3", "--safe-area needs four numbers x,y,w,h, not '1,2,3'.")]
     [InlineData("--safe-area 0,0,0,10", "--safe-area needs four numbers x,y,w,h, not '0,0,0,10'.")]
     [InlineData("--screenshot out.jpg", "--screenshot needs a path ending in .png, not 'out.jpg'.")]

@@ -62,12 +62,14 @@ public sealed class AutoplayRunTests
     [Fact]
     public void Flags_OfTheGame_AreParsed()
     {
-        var o = AppOptions.Parse(["--autoplay", "--levels", "24", "--seed", "-5", "--report", "r.json", "--aim-noise", "12.5"], out var error);
+        var o = AppOptions.Parse(["--autoplay", "--levels", "24", "--seed", "-5", "--report", "r.json", "--aim-noise", "12.5", "--timing-noise", "80"], out var error);
 
         Assert.Null(error);
         Assert.True(o!.Autoplay);
         Assert.Equal(12.5f, o.AimNoise);
         Assert.Equal(0f, AppOptions.Parse(["--autoplay"], out _)!.AimNoise);
+        Assert.Equal(80f, o.TimingNoise);
+        Assert.Equal(0f, AppOptions.Parse(["--autoplay"], out _)!.TimingNoise);
         Assert.Equal(24, o.Levels);
         Assert.Equal(-5, o.Seed);
         Assert.Equal("r.json", o.ReportPath);
@@ -105,6 +107,35 @@ public sealed class AutoplayRunTests
         var other = new AutoplayBot(seed: 5, noise);
         Assert.Equal(errors[0], again.AimError());
         Assert.Equal(deviation == 0, errors[0] == other.AimError());
+    }
+
+    [Theory]
+    [InlineData(30, 100f, 30, 6)]    // 100 ms is six frames of 1/60 s either way
+    [InlineData(30, 0f, 30, 0)]      // on time
+    [InlineData(3, 0f, 3, 0)]
+    public void TimingNoise_MovesTheReleaseByAGaussianNumberOfFrames_AndIsSeeded(int planned, float noise, double mean, double deviation)
+    {
+        var bot = new AutoplayBot(seed: 4, timingNoise: noise);
+        var waits = new int[4000];
+        for (var i = 0; i < waits.Length; i++)
+            waits[i] = bot.ReleaseWait(planned);
+
+        var m = waits.Average();
+        var sd = Math.Sqrt(waits.Average(w => (w - m) * (w - m)));
+        Assert.InRange(m, mean - 0.1 * deviation - 1e-9, mean + 0.1 * deviation + 1e-9);
+        Assert.InRange(sd, 0.95 * deviation, 1.05 * deviation + 0.3);  // whole frames add a little spread
+        Assert.Equal(new AutoplayBot(seed: 4, timingNoise: noise).ReleaseWait(planned), waits[0]);
+    }
+
+    [Fact]
+    public void TimingNoise_NeverLetsGoBeforeTheMarkerHasSettled()
+    {
+        var bot = new AutoplayBot(seed: 9, timingNoise: 200f);
+        var waits = Enumerable.Range(0, 2000).Select(_ => bot.ReleaseWait(2)).ToArray();
+
+        Assert.Equal(0, waits.Min());
+        Assert.InRange(waits.Count(w => w == 0) / 2000.0, 0.4, 0.6); // an early hand waits for the marker, a late one does not
+        Assert.True(waits.Max() > 20);
     }
 
     [Theory]

@@ -11,6 +11,7 @@ public class ReplayArgumentsTests
     [InlineData("--safe-area 0,0,10,10 --headless", "--safe-area 0,0,10,10", "--headless")]
     [InlineData("--autoplay --fps 0 --levels 6 --seed 5 --timings t.json --report r.json", "--autoplay --levels 6 --seed 5", "--fps 0 --timings t.json --report r.json")]
     [InlineData("--autoplay --aim-noise 30 --headless --seed 2", "--autoplay --aim-noise 30 --seed 2", "--headless")]
+    [InlineData("--autoplay --timing-noise 80 --headless", "--autoplay --timing-noise 80", "--headless")]
     public void Split_KeepsEachFlagWithItsValue(string args, string shaping, string harness)
     {
         var list = args.Split(' ');

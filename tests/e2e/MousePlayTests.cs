@@ -111,13 +111,13 @@ public sealed class MousePlayTests : IDisposable
     [DisplayFact]
     public void LostLevel_FailScreensRestart_ReloadsTheSceneAtTheSameLevel_AndPlayStartsIt()
     {
-        // The eleventh level takes a third of the health per wrong hole: three wrong shots lose it.
+        // A wrong hole takes a quarter of the health in every level: four wrong shots lose the eleventh.
         SaveLevel(10);
         using var w = new GameWindow(Data);
         w.StartRound();
         for (var shot = 1; !w.Game.GameFinished; shot++)
         {
-            Assert.True(shot <= 3, $"health {w.Game.Health} after three wrong holes");
+            Assert.True(shot <= 4, $"health {w.Game.Health} after four wrong holes");
             var lit = w.LitHole()!;
             var wrong = w.Game.CurrentLevel!.holes.First(h => h != lit && !h.restored);
             AimAt(w, wrong);

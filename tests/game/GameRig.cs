@@ -12,8 +12,12 @@ public sealed class GameRig : IDisposable
     /// <summary>Where the aiming finger goes down: mid-screen, with room below for a full pull.</summary>
     public static readonly Vector2 AimStart = new(Width / 2f, Height * 0.6f);
 
-    public GameRig(string? dataDirectory = null, int? levelIndex = null)
+    private readonly GameContent? _content;
+
+    /// <param name="content">Other content than the shipped one.</param>
+    public GameRig(string? dataDirectory = null, int? levelIndex = null, GameContent? content = null)
     {
+        _content = content;
         Sim = new Simulation(Width, Height, dataDirectory);
         if (levelIndex is { } index)
             WriteSave(index);
@@ -36,7 +40,7 @@ public sealed class GameRig : IDisposable
 
     public void Launch()
     {
-        Sim.Start(new GameScene());
+        Sim.Start(_content == null ? new GameScene() : new GameScene(_content));
         Sim.Step();
     }
 

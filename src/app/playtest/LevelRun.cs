@@ -19,7 +19,7 @@ internal static class LevelRun
         StartFrom(dataDirectory, job.LevelIndex);
         Screen.SetSize(new AppOptions().Width, new AppOptions().Height);
         Random.InitState(job.Seed);
-        var bot = new AutoplayBot(job.Seed, (float)job.AimNoise);
+        var bot = new AutoplayBot(job.Seed, (float)job.AimNoise, (float)job.TimingNoise);
         var engine = Engine.Current;
         engine.Start(BuildList.Scenes);
         var tally = new ShotTally();

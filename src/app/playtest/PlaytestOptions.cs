@@ -36,6 +36,7 @@ internal sealed record PlaytestOptions
         new(Flag, null, "play every level of the level order with a human-like bot and report how hard each one is", static (o, _) => o),
         new("--runs", "N", $"runs per level and aim noise, 1 to {MaxRuns} (default 100)", static (o, r) => o with { Runs = RunCount(r) }),
         new("--aim-noise", "PX,...", "aim errors to play with, in reference px, each its own set of runs (default 0,8,15,30)", static (o, r) => o with { AimNoises = Numbers(r, "px") }),
+        new("--timing-noise", "MS", "error of the release moment, in ms, for every run (default 0)", static (o, r) => o with { TimingNoise = Number(r, "ms") }),
         new("--seed", "S", "seed the runs' own seeds come from (default 0)", static (o, r) => o with { Seed = r.Int() }),
         new("--report", "PATH", "write the JSON report at PATH (required)", static (o, r) => o with { ReportPath = r.Text() }),
         new("--plot", "PATH", "draw the difficulty curve as a PNG at PATH", static (o, r) => o with { PlotPath = r.Text() }),

@@ -147,7 +147,10 @@ public static class ContentLoader
             return null;
         }
         var id = f.String(root, "", "id");
-        var injury = f.Float(root, "", "injury", required: false);
+        // Levels once set their own injury; one figure for the whole game is the tuning's now, and the layout makes a
+        // level hard. An older file still loads: the field is named once in the log and left unread.
+        if (root.TryGetProperty(RetiredInjuryField, out _))
+            Debug.LogWarning($"{shown}: \"{RetiredInjuryField}\" is ignored: a wrong hole costs the same in every level, {Show(TuningFile)}'s injuryAmount.");
         var skin = f.Colour(root, "", "skin", required: false);
         var organs = new List<string>();
         if (f.Array(root, "", "organs", MaxOrgansPerLevel) is { } organList)
@@ -184,7 +187,7 @@ public static class ContentLoader
         var obstacles = ReadObstacles(f, root);
         if (id == null)
             return null;
-        return new AuthoredLevel(shown, id, organs, holes, injury ?? 0f, skin ?? DefaultSkin, breathing, obstacles);
+        return new AuthoredLevel(shown, id, organs, holes, skin ?? DefaultSkin, breathing, obstacles);
     }
 
     private static AuthoredTrack? ReadTrack(JsonFields f, JsonElement hole, string path)
@@ -234,6 +237,9 @@ public static class ContentLoader
         }
         return obstacles;
     }
+
+    /// <summary>A level field no longer read: what a wrong hole costs is the tuning's alone.</summary>
+    public const string RetiredInjuryField = "injury";
 
     public static readonly Color DefaultSkin = new(0.95f, 0.76f, 0.64f);
 

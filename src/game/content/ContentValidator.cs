@@ -62,8 +62,6 @@ internal static class ContentValidator
             Problem("organs", "lists no organ; a level needs at least one to restore");
         if (level.Holes.Count < level.Organs.Count)
             Problem("holes", $"has {level.Holes.Count} hole(s) for {level.Organs.Count} organ(s); hole i is the target of organ i, so there must be at least as many holes as organs");
-        if (level.Injury != 0f && !(level.Injury > 0f && level.Injury <= 1f))
-            Problem("injury", $"{N(level.Injury)} must be above 0 and at most 1");
 
         for (var i = 0; i < level.Organs.Count; i++)
             if (content.FindOrgan(level.Organs[i]) == null)

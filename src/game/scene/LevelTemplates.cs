@@ -31,7 +31,6 @@ internal static class LevelTemplates
         var data = DataAsset.CreateInstance<GameLevelData>();
         data.name = authored.Id;
         data.SetId(authored.Id);
-        data.injuryAmount = authored.Injury;
         foreach (var key in authored.Organs)
             data.organs.Add(organs[key]);
         data.SetLevelTemplate(BuildTemplate(authored));

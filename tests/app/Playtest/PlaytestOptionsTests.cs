@@ -20,12 +20,13 @@ public sealed class PlaytestOptionsTests
     public void Values_AreRead_AtTheEdgesOfTheirRanges()
     {
         var o = PlaytestOptions.Parse(
-            ["--playtest", "--runs", "100000", "--aim-noise", "30,0, 2.5,30", "--seed", "-3", "--report", "r.json", "--plot", "c.PNG", "--workers", "4"],
+            ["--playtest", "--runs", "100000", "--aim-noise", "30,0, 2.5,30", "--timing-noise", "40", "--seed", "-3", "--report", "r.json", "--plot", "c.PNG", "--workers", "4"],
             out var error);
 
         Assert.Null(error);
         Assert.Equal(100_000, o!.Runs);
         Assert.Equal([30.0, 0, 2.5], o.AimNoises); // in the order given, each once
+        Assert.Equal(40, o.TimingNoise);
         Assert.Equal(-3, o.Seed);
         Assert.Equal(4, o.Workers);
         Assert.Equal(1, PlaytestOptions.Parse(["--playtest", "--runs", "1", "--report", "r.json"], out _)!.Runs);
@@ -38,6 +39,9 @@ public sealed class PlaytestOptionsTests
     [InlineData("--aim-noise", "eight")]
     [InlineData("--aim-noise", "0,,8")]
     [InlineData("--aim-noise", "8,-0.5")]
+    [InlineData("--timing-noise", "-20")]
+    [InlineData("--timing-noise", "NaN")]
+    [InlineData("--timing-noise", "80,120")]
     [InlineData("--runs", "0")]
     [InlineData("--runs", "100001")]
     [InlineData("--runs", "-5")]

@@ -18,10 +18,10 @@ public sealed class ContentLoaderTests
         Assert.Single(levels[0].Organs);
         Assert.Equal(6, levels[^1].Organs.Count);
         for (var i = 1; i < levels.Count; i++)
-        {
             Assert.True(levels[i].Organs.Count >= levels[i - 1].Organs.Count, $"{levels[i].Id} has fewer organs than the level before");
-            Assert.True(levels[i].Injury >= levels[i - 1].Injury, $"{levels[i].Id} hurts less than the level before");
-        }
+        // One injury for the whole game: no level file sets its own any more.
+        foreach (var file in Directory.GetFiles(Path.Combine(Application.contentPath, "levels"), "*.json"))
+            Assert.DoesNotContain("\"injury\"", File.ReadAllText(file));
         Assert.InRange(content.Sequence.ResetIndex, 1, levels.Count - 1);
     }
 
@@ -172,5 +172,34 @@ public sealed class ContentLoaderTests
         var kind = Assert.Single(lines, l => l.StartsWith("content/levels/level-02.json: kind:", StringComparison.Ordinal));
         Assert.Contains("\"" + new string('k', 80) + "…\"", kind);
         Assert.True(kind.Length < 300, $"the echoed value is not cut: {kind.Length} characters");
+    }
+
+    [Fact]
+    public void ALevelThatStillSetsItsOwnInjury_Loads_WithOneLogLine_AndHurtsByTheTuningsAmount()
+    {
+        using var sim = new Simulation();
+        using var folder = new ContentFolder();
+        folder.Edit("tuning.json", t => t["injuryAmount"] = 0.2);
+        folder.Edit("levels/level-02.json", l => l["injury"] = 0.9);
+        folder.Edit("levels/level-03.json", l => l["injury"] = "much");
+
+        var content = ContentLoader.Load(folder.Path_, out var problems);
+
+        Assert.True(content != null, string.Join("\n", problems));
+        var lines = sim.Log.Where(l => l.Message.Contains("\"injury\"", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.StartsWith("content/levels/level-02.json: \"injury\" is ignored", lines[0]);
+        Assert.StartsWith("content/levels/level-03.json: \"injury\" is ignored", lines[1]);
+        Assert.Contains("content/tuning.json's injuryAmount", lines[0]);
+
+        // In play, the second level's wrong hole costs the tuning's 0.2, not its own 0.9.
+        sim.Start(new GameScene(content));
+        sim.Step();
+        var game = GameManager.Instance!;
+        game.Save!.UpdateLevel();
+        game.NewLevel();
+        Assert.Equal("level-02", BrimlowTools.LevelManager.LevelManager.Instance!.ActiveLevelData!.Id);
+        Assert.Equal(0.2f, game.Round.InjuryAmount);
+        Assert.Equal(5, game.Round.HitsToLose);
     }
 }

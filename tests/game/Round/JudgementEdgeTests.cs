@@ -48,12 +48,20 @@ public sealed class JudgementEdgeTests
         var layer = lung.gameObject.layer;
 
         GameRig.Drop(lung, GameRig.Above(restored));
-        rig.Seconds(0.4f);
+        // It lands on the skin over the hole and stops there; a missed organ leaves play at once, so it is watched
+        // while it is still in play.
+        var last = lung.transform.position;
+        Assert.True(rig.Until(() =>
+        {
+            if (lung.destroyed)
+                return true;
+            last = lung.transform.position;
+            return false;
+        }, 20f), $"the lung never came to rest: {lung.transform.position}");
 
         Assert.Equal(layer, lung.gameObject.layer);
         Assert.False(lung.IsInHole);
-        Assert.True(lung.transform.position.Y > TableLayout.TorsoTop, $"the lung fell through to {lung.transform.position}");
-        Assert.True(rig.Until(() => lung.destroyed, 20f), $"the lung never came to rest: {lung.transform.position}");
+        Assert.True(last.Y > TableLayout.TorsoTop, $"the lung fell through to {last}");
         Assert.Equal(1, GameStats.Misses);
         Assert.Equal(0, GameStats.WrongHoles);
         Assert.Equal(1f, rig.Game.Health);
@@ -64,7 +72,7 @@ public sealed class JudgementEdgeTests
     }
 
     [Fact]
-    public void AnOrganShotStraightIntoRest_IsMissedOnTheNextFrame_AndGoes2sLater()
+    public void AnOrganShotStraightIntoRest_IsMissedOnTheNextFrame_AndLeavesPlayAtOnce()
     {
         using var rig = new GameRig();
         rig.StartRound();
@@ -81,10 +89,10 @@ public sealed class JudgementEdgeTests
         Assert.Equal(1, GameStats.Misses);
         Assert.NotSame(organ, rig.Game.CurrentOrgan);
         Assert.Equal(organ.ID, rig.Game.CurrentOrgan!.ID);
-        rig.Seconds(1.8f);
-        Assert.True(root.IsAlive);
-        rig.Seconds(0.4f);
+        Assert.False(root.activeInHierarchy);
+        rig.Step();
         Assert.False(root.IsAlive);
+        rig.Seconds(2.2f);
         Assert.Equal(1, GameStats.Misses);
     }
 }

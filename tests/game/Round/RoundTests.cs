@@ -126,6 +126,28 @@ public sealed class RoundTests
     }
 
     [Fact]
+    public void FiveWrongHolesAtAnInjuryOf0_2_LoseTheLevel()
+    {
+        using var folder = new Content.ContentFolder();
+        folder.Edit("tuning.json", t => t["injuryAmount"] = 0.2);
+        var content = ContentLoader.Load(folder.Path_, out var problems);
+        Assert.True(content != null, string.Join("\n", problems));
+        using var rig = new GameRig(levelIndex: 1, content: content); // level 2: the brain's lit hole, and a decoy
+        rig.StartRound();
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.False(rig.Game.GameFinished, $"lost after {i} wrong holes");
+            rig.NextOrganOnTheLauncher();
+            rig.ShootAt(rig.Level.holes[1]);
+        }
+
+        Assert.True(rig.Game.GameFinished, $"not lost after five wrong holes, health {rig.Game.Health}");
+        Assert.True(rig.Game.Health <= 0f);
+        Assert.True(rig.Until(() => rig.Screens.FailUI!.IsShownOrAlmost, 5f));
+        Assert.Equal(0f, rig.Screens.GameUI!.health!.fillAmount, 0.001f);
+    }
+
+    [Fact]
     public void AShotReleasedAfterTheLoss_IsStillJudged_ButStartsNoSecondEndSequence()
     {
         using var rig = GameRig.AtLevel(1); // level 2: the brain's lit hole, and a decoy

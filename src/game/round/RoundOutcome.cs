@@ -1,0 +1,7 @@
+/// <summary>How a round ended, if it has.</summary>
+public enum RoundOutcome
+{
+    Undecided,
+    Won,
+    Lost,
+}
