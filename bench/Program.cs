@@ -7,7 +7,8 @@ namespace OrganShot.Bench;
 /// Runs the BenchmarkDotNet suite (`dotnet run -c Release --project bench -- --filter '*'`), or one of the measured figures that
 /// bench/run prints: `render` (the host against a bare loop in one window), `scaling`, `playtest` (the built game's level-runs
 /// per second: `-- playtest --game PATH`), `startup` and `window` (the built game
-/// against the bare window program: `-- startup --game PATH --bare PATH`).
+/// against the bare window program: `-- startup --game PATH --bare PATH`) and `funnel` (the funnel tool against a bare DuckDB
+/// program on generated players: `-- funnel --funnel PATH --bare PATH [--players N]`).
 /// </summary>
 public static class Program
 {
@@ -31,6 +32,8 @@ public static class Program
             case "startup":
                 StartupComparison.Run(Programs.FromArguments(rest), pairs: 7);
                 return 0;
+            case "funnel":
+                return FunnelComparison.Run(rest);
             case "window":
                 WindowComparison.Run(Programs.FromArguments(rest), rounds: 5, frames: 600);
                 return 0;

@@ -17,14 +17,14 @@ public sealed partial class ReplayGameTests : IDisposable
 
     private sealed record Outcome(int ExitCode, string Report, string Save, string Analytics);
 
-    /// <summary>What a run left: its report, its save and its analytics lines without their wall-clock times.</summary>
+    /// <summary>What a run left: its report, its save and its analytics lines without their wall-clock times and install id (new in every fresh data directory).</summary>
     private Outcome Read(AppProcess.Result run, string name) => new(
         run.ExitCode,
         File.ReadAllText(In(name + ".json")),
         File.ReadAllText(In(name + "/Save.save")),
         WallClock().Replace(File.ReadAllText(In(name + "/" + AnalyticsFile.FileName)), ""));
 
-    [GeneratedRegex("\"time\":\"[^\"]*\",")]
+    [GeneratedRegex("\"(time|install)\":\"[^\"]*\",")]
     private static partial Regex WallClock();
 
     private Outcome RecordBot(string replay, int levels)

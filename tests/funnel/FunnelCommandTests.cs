@@ -76,11 +76,49 @@ public sealed class FunnelCommandTests : IDisposable
         AssertPng(png);
     }
 
+    [Fact]
+    public void Run_FolderAndPattern_ReadEveryFileOnce_AndWriteTheCsv()
+    {
+        Write("a.jsonl", new Records("one").Start(1).Pass(1, 30).Start(2).Fail(2, 4).Text);
+        Directory.CreateDirectory(Path.Combine(_dir, "deep", "er"));
+        Write("deep/er/b.jsonl", new Records("two").Start(1).Pass(1, 50).Text);
+        Write("deep/notes.txt", "not analytics");
+        var csv = Path.Combine(_dir, "funnel.csv");
+
+        var (code, output, errors) = Run(_dir, Path.Combine(_dir, "**", "*.jsonl"), "--out", Path.Combine(_dir, "f.png"), "--csv", csv);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        Assert.StartsWith("2 players, 12 records read, 0 problems.", output);
+        Assert.Equal(
+            "level,started,passed,failed,attempts,passRate,medianSeconds\n" +
+            "Level_0001,2,2,0,2,1,40\n" +
+            "Level_0002,1,0,1,1,0,\n",
+            File.ReadAllText(csv));
+    }
+
     [Theory]
-    [InlineData(new string[0], "Give at least one analytics file.")]
+    [InlineData("nothing/*.jsonl", ": no file matches")]
+    [InlineData("empty-folder", ": a folder with no .jsonl file in it")]
+    public void Run_InputThatNamesNoFile_IsAProblem(string input, string why)
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "empty-folder"));
+        var good = Write("good.jsonl", new Records().Start(1).Text);
+
+        var (code, output, errors) = Run(good, Path.Combine(_dir, input), "--out", Path.Combine(_dir, "f.png"));
+
+        Assert.Equal(1, code);
+        Assert.Equal(Path.Combine(_dir, input) + why, errors.Trim());
+        Assert.StartsWith("1 player, 1 records read, 1 problem.", output);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "Give at least one analytics file, folder or pattern.")]
     [InlineData(new[] { "a.jsonl", "--out" }, "--out needs a path.")]
     [InlineData(new[] { "a.jsonl", "--out", "chart.svg" }, "--out needs a path ending in .png, not 'chart.svg'.")]
     [InlineData(new[] { "--colour", "a.jsonl" }, "Unknown option '--colour'.")]
+    [InlineData(new[] { "a.jsonl", "--csv" }, "--csv needs a path.")]
+    [InlineData(new[] { "a.jsonl", "--out", "x.png", "--csv", "x.png" }, "--csv and --out name the same file.")]
     public void Run_BadUsage_ExitsTwo(string[] args, string message)
     {
         var (code, _, errors) = Run(args);

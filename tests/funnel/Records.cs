@@ -4,7 +4,7 @@ using System.Text;
 namespace OrganShot.Funnel.Tests;
 
 /// <summary>Writes analytics lines the way the publisher SDK does, for building test files.</summary>
-internal sealed class Records
+internal sealed class Records(string? install = null)
 {
     private readonly StringBuilder _text = new();
     private double _realtime;
@@ -15,7 +15,7 @@ internal sealed class Records
     {
         _realtime += 1.25;
         _text.Append(CultureInfo.InvariantCulture,
-            $"{{\"time\":\"2026-12-23T21:30:00.123Z\",\"realtime\":{_realtime:0.000},\"session\":3,\"service\":\"{service}\",\"kind\":\"{kind}\",\"name\":\"{name}\"");
+            $"{{\"time\":\"2026-12-23T21:30:00.123Z\",\"realtime\":{_realtime:0.000},{(install == null ? "" : $"\"install\":\"{install}\",")}\"session\":3,\"service\":\"{service}\",\"kind\":\"{kind}\",\"name\":\"{name}\"");
         if (score is { } s)
             _text.Append(CultureInfo.InvariantCulture, $",\"score\":{s}");
         if (value is { } v)
@@ -42,8 +42,6 @@ internal sealed class Records
         Line("progression_fail", Name(level), score: 0)
             .Line("design", "Time:" + Name(level), value: seconds)
             .Line("design", "Time:" + Name(level), value: seconds + 0.05);
-
-    public AnalyticsFile Parse(string path = "player.jsonl") => AnalyticsFileReader.Parse(path, Text);
 
     public static string Name(int level) => $"Level_{level:0000}";
 }

@@ -11,7 +11,7 @@ internal static class FunnelChart
     private static readonly Color RateColor = Color.FromHex("#8172B2");
     private static readonly Color TimeColor = Color.FromHex("#CCB974");
 
-    public static void Save(string path, IReadOnlyList<LevelStats> levels, int players)
+    public static void Save(string path, IReadOnlyList<LevelStats> levels, long players)
     {
         var multiplot = new Multiplot();
         multiplot.AddPlots(3);
@@ -28,13 +28,13 @@ internal static class FunnelChart
         {
             var l = levels[i];
             positions[i] = i;
-            labels[i] = LevelOrder.ShortLabel(l.Name);
+            labels[i] = LevelLabel.Short(l.Name);
             countBars.Add(new Bar { Position = i - 0.27, Value = l.Started, Size = 0.26, FillColor = StartedColor });
             countBars.Add(new Bar { Position = i, Value = l.Passed, Size = 0.26, FillColor = PassedColor });
             countBars.Add(new Bar { Position = i + 0.27, Value = l.Failed, Size = 0.26, FillColor = FailedColor });
             if (l.PassRate is { } rate)
                 rateBars.Add(new Bar { Position = i, Value = rate * 100, Size = 0.7, FillColor = RateColor, Label = $"{rate * 100:0}" });
-            if (l.MedianPassTime is { } seconds)
+            if (l.MedianSeconds is { } seconds)
                 timeBars.Add(new Bar { Position = i, Value = seconds, Size = 0.7, FillColor = TimeColor, Label = $"{seconds:0.#}" });
         }
 

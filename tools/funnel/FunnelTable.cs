@@ -20,7 +20,7 @@ internal static class FunnelTable
                 l.Failed.ToString(CultureInfo.InvariantCulture),
                 l.Attempts.ToString(CultureInfo.InvariantCulture),
                 Percent(l.PassRate),
-                Seconds(l.MedianPassTime),
+                Seconds(l.MedianSeconds),
             ]);
         var widths = new int[Headers.Length];
         foreach (var row in rows)

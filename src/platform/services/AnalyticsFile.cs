@@ -6,7 +6,8 @@ namespace OrganShot.Platform;
 
 /// <summary>The local record of the outside analytics services: one compact JSON object per line in analytics.jsonl.</summary>
 /// <remarks>
-/// Every line starts with "time" (UTC, milliseconds), "realtime" (unscaled seconds, 3 decimals), "session" (the
+/// Every line starts with "time" (UTC, milliseconds), "realtime" (unscaled seconds, 3 decimals), "install" (the
+/// "InstallId" preference: which device and install the line came from; left out while it is not set), "session" (the
 /// "SessionCount" preference), "service", "kind" and "name", then the event's own members. Lines are appended and the
 /// file closed at once, so a crash loses nothing written. A failed write is logged once (until a write succeeds again)
 /// and never reaches the caller. Main thread only.
@@ -15,6 +16,7 @@ public static class AnalyticsFile
 {
     public const string FileName = "analytics.jsonl";
     public const string SessionCountKey = "SessionCount";
+    public const string InstallIdKey = "InstallId";
 
     private static readonly MemoryStream Buffer = new(256);
     private static readonly Utf8JsonWriter Writer = new(Buffer, new JsonWriterOptions
@@ -64,6 +66,9 @@ public static class AnalyticsFile
         Writer.WritePropertyName("realtime");
         Time.realtimeSinceStartup.TryFormat(text, out n, "F3", CultureInfo.InvariantCulture);
         Writer.WriteRawValue(text[..n], skipInputValidation: true);
+        var install = PlayerPrefs.GetString(InstallIdKey);
+        if (install.Length > 0)
+            Writer.WriteString("install", install);
         Writer.WriteNumber("session", PlayerPrefs.GetInt(SessionCountKey, 0));
         Writer.WriteString("service", service);
         Writer.WriteString("kind", kind);

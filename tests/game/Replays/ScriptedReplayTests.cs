@@ -38,7 +38,7 @@ public sealed class ScriptedReplayTests : IDisposable
         }
         var stats = $"won {GameStats.LevelsWon} lost {GameStats.LevelsLost} shots {GameStats.Shots} right {GameStats.RightHoles} wrong {GameStats.WrongHoles} missed {GameStats.Misses}";
         var analytics = File.ReadAllLines(Path.Combine(dir, AnalyticsFile.FileName))
-            .Select(l => System.Text.RegularExpressions.Regex.Replace(l, "\"time\":\"[^\"]*\",", ""));
+            .Select(l => System.Text.RegularExpressions.Regex.Replace(l, "\"(time|install)\":\"[^\"]*\",", ""));
         return new Outcome(File.ReadAllText(Path.Combine(dir, "Save.save")), string.Join('\n', analytics), stats, $"frames {Time.frameCount} at {Time.unscaledTime}");
     }
 

@@ -41,6 +41,19 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void InstallId_OnEveryLine_SameAcrossLaunches_OtherOnAnotherDevice()
+    {
+        _run.Launch().Relaunch();
+
+        var installs = _run.Lines().Select(e => e.GetProperty("install").GetString()).Distinct().ToArray();
+
+        var install = Assert.Single(installs);
+        Assert.Equal(PlayerPrefs.GetString(AnalyticsManager.InstallIdKey), install);
+        using var other = new SdkRun().Launch();
+        Assert.NotEqual(install, other.Lines()[0].GetProperty("install").GetString());
+    }
+
+    [Fact]
     public void Line_MembersInFixedOrder_UtcMillisecondsAndThreeDecimalRealtime()
     {
         _run.Launch();
@@ -50,7 +63,7 @@ public sealed class LaunchTests : IDisposable
         var line = _run.RawLines()[^1];
 
         Assert.Matches(
-            """^\{"time":"\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z","realtime":0\.300,"session":1,"service":"analytics","kind":"progression_start","name":"Level_0003","score":0\}$""",
+            """^\{"time":"\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z","realtime":0\.300,"install":"[0-9a-f]{32}","session":1,"service":"analytics","kind":"progression_start","name":"Level_0003","score":0\}$""",
             line);
         var stamp = DateTime.Parse(_run.Lines()[^1].GetProperty("time").GetString()!, null, System.Globalization.DateTimeStyles.AdjustToUniversal);
         Assert.InRange((DateTime.UtcNow - stamp).TotalMinutes, 0, 5);

@@ -8,6 +8,7 @@ namespace Brimlow.Internal;
 public sealed class AnalyticsManager
 {
     public const string AppInstalledKey = "AppInstalledEventFired";
+    public const string InstallIdKey = AnalyticsFile.InstallIdKey;
     private readonly List<IAnalyticsManager> _wrappers = new(2);
     private bool _initialized;
 
@@ -25,6 +26,7 @@ public sealed class AnalyticsManager
         if (_initialized)
             return;
         _initialized = true;
+        EnsureInstallId();
 
         var attribution = GameObject.Find(SDKSetup.AttributionObjectName)?.GetComponent<AttributionManager>();
         if (attribution != null)
@@ -46,6 +48,15 @@ public sealed class AnalyticsManager
             wrapper.ApplicationSession();
 
         InitializeSocial();
+    }
+
+    /// <summary>Makes the install id at the first launch; every later line of this install carries the same one.</summary>
+    /// <remarks>Random, not derived from the device, so it says nothing about the player; made before the install
+    /// events, so even the first line of a device can be told from another device's.</remarks>
+    private static void EnsureInstallId()
+    {
+        if (PlayerPrefs.GetString(InstallIdKey).Length == 0)
+            PlayerPrefs.SetString(InstallIdKey, Guid.NewGuid().ToString("N"));
     }
 
     private static void InitializeSocial()
