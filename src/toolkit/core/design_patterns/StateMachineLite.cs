@@ -16,6 +16,7 @@ namespace BrimlowTools.Core.DesignPatterns;
 /// state, then runs once (the last one asked wins). A target that is an engine object ends the machine when it is destroyed:
 /// no handler of it runs again.
 /// </remarks>
+[System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Finds the state methods of the target by name, through its base classes; not for the native build.")]
 public class StateMachineLite<TEnum> where TEnum : struct, Enum
 {
     private const BindingFlags HandlerFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
