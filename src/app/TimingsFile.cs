@@ -74,7 +74,9 @@ internal static class TimingsFile
         w.WriteStartObject("headless");
         w.WriteNumber("frames", r.Count);
         w.WriteNumber("seconds", Math.Round(seconds, 4));
-        w.WriteNumber("framesPerSecond", seconds > 0 ? Math.Round(r.Count / seconds, 1) : 0);
+        // Over the frames counted: a long run keeps only the first frames, and the run's whole time would dilute them.
+        w.WriteNumber("recordedSeconds", Math.Round(r.RecordedSeconds, 4));
+        w.WriteNumber("framesPerSecond", Math.Round(r.FramesPerSecond, 1));
         Quantiles(w, "engineUs", r.TotalQuantile(0.5), r.TotalQuantile(0.99));
         w.WriteStartObject("phasesUs");
         foreach (var phase in Enum.GetValues<FramePhase>())
