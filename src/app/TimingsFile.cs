@@ -7,8 +7,8 @@ namespace OrganShot.App;
 /// <remarks>Times are milliseconds for start-up and microseconds per frame; quantiles are "median" and "p99".</remarks>
 internal static class TimingsFile
 {
-    /// <summary>Writes <paramref name="path"/>; a failure is logged with the path and the run still succeeds.</summary>
-    public static void Write(string path, HostFrameStats? window, EngineFrameRecorder? headless, double seconds, AllocationLedger? allocation = null)
+    /// <summary>Writes <paramref name="path"/>, making its folder; false, with the path and the reason logged as an error (on stderr too), when it cannot.</summary>
+    public static bool Write(string path, HostFrameStats? window, EngineFrameRecorder? headless, double seconds, AllocationLedger? allocation = null)
     {
         try
         {
@@ -26,10 +26,12 @@ internal static class TimingsFile
             if (allocation != null)
                 WriteAllocation(w, allocation);
             w.WriteEndObject();
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Debug.LogError($"Could not write the timings to {path}: {e.Message}");
+            return false;
         }
     }
 

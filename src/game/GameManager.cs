@@ -102,9 +102,8 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     {
         animator = patientStart?.GetComponentInChildren<Animator>(includeInactive: true);
         save = SaveData<GameSaveData>.Create(SaveName);
-        // A negative index can only come from a damaged or hand-edited file; no level sequence maps it, so it is a new player.
-        if (!save.Load() || save.RealLevelIndex < 0)
-            save.CreateDefault();
+        // A negative or missing index can only come from a damaged or hand-edited file; no level sequence maps it, so it is a new player.
+        save.LoadProgress();
         NewLevel();
     }
 
