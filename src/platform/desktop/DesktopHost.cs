@@ -8,7 +8,7 @@ namespace OrganShot.Desktop;
 /// (<see cref="PlayArea"/>); the engine's screen is that area. Minimising the window or losing focus pauses the game
 /// (<see cref="FocusPause"/>) and cancels the fingers held.
 /// Keys: F11 borderless fullscreen, M sound on or off, F12 screenshot into the data directory (Raylib's own copy never reaches the working
-/// directory, see <see cref="RaylibCaptureFolder"/>); Esc is not an exit key.
+/// directory, see <see cref="RaylibCaptureFolder"/>); Esc asks the game to pause (it is not an exit key).
 /// Without a display that answers the run ends with <see cref="ExitNoDisplay"/> before any native call (those would crash
 /// the process); a screenshot asked for in the options that could not be saved ends it with <see cref="ExitScreenshotFailed"/>.
 /// Without a sound device the game runs silent. Main thread only; one host per process.
@@ -180,6 +180,9 @@ public sealed class DesktopHost
             // Clicks made while the player's input is not read (away, or frames fed by a replay or a bot) are not kept for later.
             _quickClicks.TakeMissed(seenDown: true);
         stats.End(HostPart.Input);
+        // The frame a pause begins (focus lost, minimised) tells the game, so that it shows its pause screen.
+        if (step == FocusStep.Freeze)
+            Application.RequestPause();
         if (step != FocusStep.Hold)
             Engine.Current.Tick(step == FocusStep.Freeze ? 0f : _options.FixedFrameTime ?? Raylib.GetFrameTime());
         stats.End(HostPart.EngineTick);
@@ -299,7 +302,7 @@ public sealed class DesktopHost
             _captureCleanupFrames = 2;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            Debug.Log("Esc: there is no pause menu yet; close the window to quit.");
+            Application.RequestPause();
     }
 
     private void FeedInput()

@@ -109,7 +109,8 @@ public static class AnalyticsFile
             // A pipe in its place would hold the game until something reads it.
             if (RegularFile.AppendProblem(path) is { } why)
                 throw new InvalidDataException($"the file {why}");
-            using (var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite))
+            // Unbuffered: the line goes to the file as it is, and writing it allocates no buffer.
+            using (var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0))
             {
                 if (stream.CanSeek)
                     stream.Seek(0, SeekOrigin.End);
