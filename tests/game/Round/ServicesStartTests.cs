@@ -1,3 +1,5 @@
+using Brimlow.TansySDK.Services;
+
 namespace OrganShot.Game.Tests.Round;
 
 public sealed class ServicesStartTests
