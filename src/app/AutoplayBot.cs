@@ -20,6 +20,11 @@ internal sealed class AutoplayBot
     private const int MoveFrames = 10;
     private const int MaxHoldFrames = 180;
 
+    /// <summary>Game seconds ahead in which the bot looks for the moment to meet a moving hole: the longest period a track
+    /// or a breath may have.</summary>
+    private const float MovingHorizon = 12f;
+    private const int MaxTimedHoldFrames = 60 * 12;
+
     /// <summary>The marker counts as settled on the hole within this distance (world units).</summary>
     private const float SettleDistance = 0.004f;
 
@@ -46,6 +51,8 @@ internal sealed class AutoplayBot
     private int _shotServing;
 
     private Vector2 _aimPoint;
+    private HoleMover? _mover;
+    private float? _releaseAt;
 
     /// <param name="seed">Seeds the pauses, where the finger goes down, and the aim error.</param>
     /// <param name="aimNoise">Standard deviation of the release error in reference pixels; 0 aims true.</param>
@@ -131,7 +138,17 @@ internal sealed class AutoplayBot
         _target = hole;
         _shot = organ;
         _shotServing = organ.Serving;
-        _diff = DiffFor(player, hole.transform.position) + AimError();
+        var aimAt = hole.transform.position;
+        _releaseAt = null;
+        if (hole.GetComponent<HoleMover>() is { } mover && player.organsShootTransform != null)
+        {
+            // A moving hole: aim where it will be at its slowest, and let go when the organ will meet it there.
+            var (aim, release) = MovingAim.Plan(mover, player.organsShootTransform.position, mover.Now, MovingHorizon);
+            aimAt = new Vector3(aim.X, aimAt.Y, aim.Y);
+            _mover = mover;
+            _releaseAt = release + TimingError();
+        }
+        _diff = DiffFor(player, aimAt) + AimError();
         _aimPoint = AimPoint(player, _diff);
         _start = new Vector2(Screen.width * (0.4f + 0.2f * (float)_random.NextDouble()), Screen.height * (0.55f + 0.1f * (float)_random.NextDouble()));
         _position = _start;
@@ -160,7 +177,14 @@ internal sealed class AutoplayBot
         if (_target.Alive() && marker != null)
         {
             var error = new Vector2(marker.position.X - _aimPoint.X, marker.position.Z - _aimPoint.Y);
-            if (error.Length() <= SettleDistance || _frames >= MaxHoldFrames)
+            if (_releaseAt is { } at && _mover.Alive())
+            {
+                // Timed: the release touch goes out on the next frame, so let go one frame early; an early hand still
+                // waits for the marker to settle.
+                if ((_mover.Now >= at - Time.deltaTime && error.Length() <= SettleDistance) || _frames >= MaxTimedHoldFrames)
+                    _state = State.Releasing;
+            }
+            else if (error.Length() <= SettleDistance || _frames >= MaxHoldFrames)
             {
                 _state = State.Releasing;
                 _wait = ReleaseWait(Pause(0, 6));
@@ -242,6 +266,9 @@ internal sealed class AutoplayBot
         var late = Gaussian(_timingRandom) * _timingNoise / FrameMs;
         return Math.Max(0, planned + (int)MathF.Round(late));
     }
+
+    /// <summary>This timed release's error in game seconds: the hand's timing noise (ms of real time), early or late.</summary>
+    private float TimingError() => _timingNoise == 0f ? 0f : Gaussian(_timingRandom) * _timingNoise / 1000f * GameManager.GameTimeScale;
 
     /// <summary>A standard normal draw (Box–Muller).</summary>
     internal static float Gaussian(System.Random random)

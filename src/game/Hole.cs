@@ -1,8 +1,10 @@
-/// <summary>A hole in the patient: a trigger volume that judges the organ falling into it.</summary>
+/// <summary>A hole in the patient: judges the organ that drops through its rim.</summary>
 /// <remarks>
-/// The hole reports every organ that enters it to that organ's referee, with what it accepts and whether its marker is
-/// lit; the referee judges (the right hole is the lit one that accepts the organ's id) and the hole plays the effects of
-/// that verdict. Every organ that enters is pushed down through the patient and removed 2 s later, but judged only once:
+/// An organ drops in when it falls to the rim's height on a path that crosses the skin inside the rim
+/// (<see cref="RimCatch"/>); the trigger volume only tells the hole which organs are near enough to look at. The hole
+/// reports every organ that drops in to that organ's referee, with what it accepts and whether its marker is lit; the
+/// referee judges (the right hole is the lit one that accepts the organ's id) and the hole plays the effects of that
+/// verdict. Every organ that drops in is pushed down through the patient and removed 2 s later, but judged only once:
 /// an organ already judged here or elsewhere, or no longer in play, changes nothing.
 /// </remarks>
 public sealed class Hole : MonoBehaviour
@@ -19,11 +21,59 @@ public sealed class Hole : MonoBehaviour
     /// <summary>Once true the hole ignores every organ.</summary>
     public bool restored;
 
+    /// <summary>Radius of the visible rim: an organ whose path comes down inside it drops in.</summary>
+    public float rim = AuthoredHole.DefaultRim;
+
+    // The organs inside the trigger volume, looked at every fixed step; rarely more than one.
+    private readonly List<SphereCollider> _near = new(2);
+
     public void ShowTargetFx() => targetFx?.SetActive(true);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (restored || !other.CompareTag(GameTags.Organ))
+        if (other is SphereCollider organ && other.CompareTag(GameTags.Organ) && !_near.Contains(organ))
+            _near.Add(organ);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other is SphereCollider organ)
+            _near.Remove(organ);
+    }
+
+    // Before the physics step: an organ that would reach the rim's height in this step is judged now, so that one
+    // dropping in never touches the ring, and one that misses is left to the ring and the skin.
+    protected override void FixedUpdate()
+    {
+        for (var i = _near.Count - 1; i >= 0; i--)
+        {
+            var c = _near[i];
+            if (!c.Alive() || c.attachedRigidbody is not { } body || body.isKinematic)
+            {
+                _near.RemoveAt(i);
+                continue;
+            }
+            if (!DropsThrough(c, body))
+                continue;
+            _near.RemoveAt(i);
+            DropIn(c);
+        }
+    }
+
+    private bool DropsThrough(SphereCollider c, Rigidbody body)
+    {
+        var p = c.transform.position;
+        var v = body.velocity;
+        var radius = c.radius * c.transform.lossyScale.X;
+        if (p.Y + v.Y * Time.fixedDeltaTime > RimCatch.JudgeHeight(radius))
+            return false;
+        var centre = transform.position;
+        return RimCatch.TryCrossing(p, v, -Physics.gravity.Y, out var crossing) && RimCatch.Inside(new Vector2(centre.X, centre.Z), rim, crossing);
+    }
+
+    private void DropIn(Collider other)
+    {
+        if (restored)
             return;
         other.gameObject.layer = GameLayers.InHole;
         if (other.attachedRigidbody is { } body)

@@ -67,8 +67,8 @@ internal static class MechanicsRules
             var field = $"obstacles[{i}]";
             if (o.Kind == ObstacleKind.Forceps && !TableLayout.OnTorso(o.X, o.Z))
                 problem(field, $"({N(o.X)}, {N(o.Z)}): forceps lie on the torso (x within ±{N(TableLayout.TorsoHalfWidth - TableLayout.HoleMargin)}, z {N(TableLayout.TorsoNearZ + TableLayout.HoleMargin)}..{N(TableLayout.TorsoFarZ - TableLayout.HoleMargin)})");
-            if (o.Kind == ObstacleKind.DripStand && !(MathF.Abs(o.X) <= ObstacleGeometry.StandMaxX && o.Z >= 0f && o.Z <= TableLayout.TorsoFarZ))
-                problem(field, $"({N(o.X)}, {N(o.Z)}): a drip stand stands by the torso, x within ±{N(ObstacleGeometry.StandMaxX)}, z 0..{N(TableLayout.TorsoFarZ)}");
+            if (o.Kind == ObstacleKind.DripStand && !(MathF.Abs(o.X) >= ObstacleGeometry.StandMinX && MathF.Abs(o.X) <= ObstacleGeometry.StandMaxX && o.Z >= 0f && o.Z <= TableLayout.TorsoFarZ))
+                problem(field, $"({N(o.X)}, {N(o.Z)}): a drip stand stands beside the torso on the table, x ±{N(ObstacleGeometry.StandMinX)} to ±{N(ObstacleGeometry.StandMaxX)}, z 0..{N(TableLayout.TorsoFarZ)}");
             if (!(MathF.Abs(o.Angle) <= 360f))
                 problem(field + ".angle", $"{N(o.Angle)} must be a turn in degrees, -360..360");
         }

@@ -6,14 +6,21 @@ public static class ObstacleGeometry
     public const float ForcepsLength = 0.56f;
     public const float ForcepsRadius = 0.035f;
 
-    /// <summary>Drip stand: a pole from the floor to this height, with the bag hanging at its top.</summary>
-    public const float PoleHeight = 2.5f;
+    /// <summary>Drip stand: a pole from the floor to this height, and an arm reaching in over the patient, the bag
+    /// hanging from its end, in the air the organs fly through.</summary>
+    public const float PoleHeight = 2.6f;
     public const float PoleRadius = 0.03f;
+    public const float ArmReach = 0.55f;
+    public const float ArmRadius = 0.02f;
     public const float BagRadius = 0.11f;
-    public const float BagHeight = 2.25f;
+    public const float BagHeight = 2.3f;
 
-    /// <summary>Where a drip stand may stand: beside the table or at its edge, never farther than the aim reaches.</summary>
-    public const float StandMaxX = 1.1f;
+    /// <summary>Where a drip stand may stand: beside the torso, on the table.</summary>
+    public const float StandMinX = 0.72f;
+    public const float StandMaxX = 1.0f;
+
+    /// <summary>The point the bag hangs from: the arm's end, towards the patient's middle.</summary>
+    public static Vector3 BagAt(AuthoredObstacle o) => new(o.X - MathF.Sign(o.X) * ArmReach, BagHeight, o.Z);
 
     /// <summary>The capsules of one obstacle, as (from, to, radius).</summary>
     public static (Vector3 From, Vector3 To, float Radius)[] Capsules(AuthoredObstacle o)
@@ -26,8 +33,10 @@ public static class ObstacleGeometry
                 var c = new Vector3(o.X, TableLayout.TorsoTop + ForcepsRadius, o.Z);
                 return [(c - half, c + half, ForcepsRadius)];
             default:
-                var bag = new Vector3(o.X, BagHeight, o.Z);
-                return [(new Vector3(o.X, 0f, o.Z), new Vector3(o.X, PoleHeight, o.Z), PoleRadius), (bag, bag, BagRadius)];
+                var bag = BagAt(o);
+                var top = new Vector3(o.X, PoleHeight, o.Z);
+                var armEnd = bag with { Y = PoleHeight };
+                return [(new Vector3(o.X, 0f, o.Z), top, PoleRadius), (top, armEnd, ArmRadius), (bag, bag, BagRadius)];
         }
     }
 

@@ -28,7 +28,7 @@ public static class TableLayout
     /// <summary>The smallest and largest rim an author may give a hole: no smaller than an organ can drop through, no
     /// larger than leaves room on the torso for a second hole beside it.</summary>
     public const float MinRim = 0.12f;
-    public const float MaxRim = 0.32f;
+    public const float MaxRim = 0.36f;
 
     /// <summary>Skin that must show between two rims, so each reads as a hole of its own.</summary>
     public const float RimGap = 0.04f;

@@ -33,7 +33,8 @@ public sealed class PlaytestRunTests : IDisposable
     public void ShippedLevels_AreAllWonWithoutAimNoise_AndAimNoiseNeverMakesAFirstShotLikelier()
     {
         Directory.CreateDirectory(In("data"));
-        const int runs = 30;
+        // Every shipped level, at few runs each: the thirty-six of them take a while at 30 px.
+        const int runs = 10;
         var run = Playtest(In("r.json"), "--runs", $"{runs}", "--aim-noise", "0,15,30", "--plot", In("curve.png"));
 
         Assert.True(run.ExitCode == 0, run.All);
@@ -87,10 +88,10 @@ public sealed class PlaytestRunTests : IDisposable
         var content = Path.Combine(build, "content");
         foreach (var file in Directory.GetFiles(Path.Combine(content, "levels")))
             File.Delete(file);
-        WriteLevel(content, "middle", ["heart"], [(0, 2.2)]);
-        // Farthest first, each shot over the open holes in front of it: a short shot drops into one of them.
+        WriteLevel(content, "middle", ["heart"], [(0, 2.2, 0.36)]);
+        // Small rims in one row, farthest first, each shot over the open holes in front of it: a short shot drops into one of them.
         WriteLevel(content, "packed", ["heart", "brain", "lung", "kidney", "stomach", "liver"],
-            [(-0.45, 3.6), (0.45, 3.6), (-0.45, 2.7), (0.45, 2.7), (-0.45, 1.8), (0.45, 1.8)]);
+            [(0, 3.6, 0.16), (0, 3.15, 0.16), (0, 2.7, 0.16), (0, 2.25, 0.16), (0, 1.8, 0.16), (0, 1.35, 0.16)]);
         File.WriteAllText(Path.Combine(content, "sequence.json"), """{ "kind": "LevelSequenceByLoop", "levels": ["packed", "middle"], "resetIndex": 0 }""");
 
         var run = AppProcess.Run(["--playtest", "--runs", "40", "--aim-noise", "30", "--seed", "3", "--report", In("r.json")], directory: build, timeoutSeconds: 600);
@@ -107,7 +108,7 @@ public sealed class PlaytestRunTests : IDisposable
     }
 
     // A level whose organs go, in order, into the holes given; each hole accepts its own organ.
-    private static void WriteLevel(string content, string id, string[] organs, (double X, double Z)[] holes)
+    private static void WriteLevel(string content, string id, string[] organs, (double X, double Z, double Rim)[] holes)
     {
         var ids = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "organs.json")))!["organs"]!.AsArray()
             .ToDictionary(o => (string)o!["key"]!, o => (int)o!["id"]!);
@@ -117,7 +118,7 @@ public sealed class PlaytestRunTests : IDisposable
             ["id"] = id,
             ["injury"] = 0.34,
             ["organs"] = new JsonArray([.. organs.Select(o => (JsonNode)o)]),
-            ["holes"] = new JsonArray([.. holes.Select((h, i) => (JsonNode)new JsonObject { ["x"] = h.X, ["z"] = h.Z, ["acceptedOrganId"] = ids[organs[i]] })]),
+            ["holes"] = new JsonArray([.. holes.Select((h, i) => (JsonNode)new JsonObject { ["x"] = h.X, ["z"] = h.Z, ["rim"] = h.Rim, ["acceptedOrganId"] = ids[organs[i]] })]),
         };
         File.WriteAllText(Path.Combine(content, "levels", id + ".json"), level.ToJsonString());
     }
@@ -125,10 +126,17 @@ public sealed class PlaytestRunTests : IDisposable
     [Fact]
     public void SameSeed_GivesTheSameReport_WithOneWorkerAndWithFour_AndAnotherSeedDoesNot()
     {
+        // The first eight shipped levels: enough for the seeds to tell, short enough for one worker to play them all.
+        var build = In("build");
+        Folder.LinkBuild(AppContext.BaseDirectory, build);
+        var sequence = Path.Combine(build, "content", "sequence.json");
+        var shipped = JsonNode.Parse(File.ReadAllText(sequence))!["levels"]!.AsArray().Take(8).Select(l => (JsonNode)(string)l!).ToArray();
+        File.WriteAllText(sequence, new JsonObject { ["kind"] = "LevelSequenceByLoop", ["levels"] = new JsonArray(shipped), ["resetIndex"] = 0 }.ToJsonString());
         string[] flags = ["--runs", "3", "--aim-noise", "0,30", "--seed", "11"];
-        var one = Playtest(In("one.json"), [.. flags, "--workers", "1"]);
-        var four = Playtest(In("four.json"), [.. flags, "--workers", "4"]);
-        var other = Playtest(In("other.json"), ["--runs", "3", "--aim-noise", "0,30", "--seed", "12", "--workers", "4"]);
+        AppProcess.Result Play(string report, string[] more) => AppProcess.Run(["--playtest", "--report", report, .. more], directory: build, timeoutSeconds: 600);
+        var one = Play(In("one.json"), [.. flags, "--workers", "1"]);
+        var four = Play(In("four.json"), [.. flags, "--workers", "4"]);
+        var other = Play(In("other.json"), ["--runs", "3", "--aim-noise", "0,30", "--seed", "12", "--workers", "4"]);
 
         Assert.True(one.ExitCode == 0 && four.ExitCode == 0 && other.ExitCode == 0, one.All + four.All + other.All);
         Assert.Equal(Played(In("one.json")), Played(In("four.json")));

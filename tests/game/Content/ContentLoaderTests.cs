@@ -5,7 +5,7 @@ namespace OrganShot.Game.Tests.Content;
 public sealed class ContentLoaderTests
 {
     [Fact]
-    public void ShippedContent_LoadsWithoutProblems_OnAGentleCurve()
+    public void ShippedContent_LoadsWithoutProblems_AndTeachesEachMechanicGently()
     {
         var content = ContentLoader.Load(Application.contentPath, out var problems);
 
@@ -14,15 +14,28 @@ public sealed class ContentLoaderTests
         foreach (var key in new[] { "heart", "brain", "lung", "kidney", "stomach", "liver" })
             Assert.NotNull(content.FindOrgan(key));
         var levels = content.LevelsInOrder().ToList();
-        Assert.True(levels.Count >= 12);
+        Assert.True(levels.Count >= 36);
         Assert.Single(levels[0].Organs);
-        Assert.Equal(6, levels[^1].Organs.Count);
-        for (var i = 1; i < levels.Count; i++)
-            Assert.True(levels[i].Organs.Count >= levels[i - 1].Organs.Count, $"{levels[i].Id} has fewer organs than the level before");
         // One injury for the whole game: no level file sets its own any more.
         foreach (var file in Directory.GetFiles(Path.Combine(Application.contentPath, "levels"), "*.json"))
             Assert.DoesNotContain("\"injury\"", File.ReadAllText(file));
         Assert.InRange(content.Sequence.ResetIndex, 1, levels.Count - 1);
+        // The level that brings a mechanic in asks for little else: few organs, wide rims.
+        var mechanics = new (string Name, Func<AuthoredLevel, bool> Uses)[]
+        {
+            ("a sliding hole", l => l.Holes.Any(h => h.Track != null)),
+            ("breathing", l => l.Breathing != null),
+            ("obstacles", l => l.Obstacles.Count > 0),
+            ("a wrong hole", l => l.Holes.Count > l.Organs.Count),
+        };
+        foreach (var (name, uses) in mechanics)
+        {
+            var first = levels.FindIndex(l => uses(l));
+            Assert.True(first >= 0, $"no level has {name}");
+            var teacher = levels[first];
+            Assert.True(teacher.Organs.Count <= 2 && teacher.Holes.Take(teacher.Organs.Count).All(h => h.Rim >= 0.24f),
+                $"{teacher.Id} brings in {name} with {teacher.Organs.Count} organs and rims down to {teacher.Holes.Min(h => h.Rim)}");
+        }
     }
 
     public static TheoryData<string, Action<ContentFolder>, string, string> Faults => new()
@@ -187,10 +200,10 @@ public sealed class ContentLoaderTests
 
         Assert.True(content != null, string.Join("\n", problems));
         var lines = sim.Log.Where(l => l.Message.Contains("\"injury\"", StringComparison.Ordinal)).Select(l => l.Message).ToList();
-        Assert.Equal(2, lines.Count);
-        Assert.StartsWith("content/levels/level-02.json: \"injury\" is ignored", lines[0]);
-        Assert.StartsWith("content/levels/level-03.json: \"injury\" is ignored", lines[1]);
-        Assert.Contains("content/tuning.json's injuryAmount", lines[0]);
+        // The twelve first files all set one: one line each, whatever the value.
+        Assert.Single(lines, l => l.StartsWith("content/levels/level-02.json: \"injury\" is ignored", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("content/levels/level-03.json: \"injury\" is ignored", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.Contains("content/tuning.json's injuryAmount", l));
 
         // In play, the second level's wrong hole costs the tuning's 0.2, not its own 0.9.
         sim.Start(new GameScene(content));

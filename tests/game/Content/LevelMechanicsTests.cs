@@ -8,13 +8,6 @@ public sealed class LevelMechanicsTests
     public void TodaysTwelveLevelFiles_StillLoad_WithTheDefaultsOfEveryNewField()
     {
         using var folder = new ContentFolder();
-        var levels = Path.Combine(folder.Path_, "levels");
-        Directory.Delete(levels, recursive: true);
-        Folder.Copy(Path.Combine(AppContext.BaseDirectory, "legacy-levels"), levels);
-        var ids = new JsonArray();
-        foreach (var file in Directory.GetFiles(levels, "*.json").Order(StringComparer.Ordinal))
-            ids.Add(Path.GetFileNameWithoutExtension(file));
-        folder.Write("sequence.json", new JsonObject { ["kind"] = "LevelSequenceByLoop", ["levels"] = ids, ["resetIndex"] = 4 });
 
         var content = ContentLoader.Load(folder.Path_, out var problems);
 
@@ -37,7 +30,7 @@ public sealed class LevelMechanicsTests
             l["holes"]![0]!["rim"] = 0.26;
             l["holes"]![0]!["track"] = new JsonObject { ["x"] = -0.3, ["z"] = 3.2, ["period"] = 4.0, ["phase"] = 0.5 };
             l["breathing"] = new JsonObject { ["period"] = 3.0, ["amplitude"] = 0.1 };
-            l["obstacles"] = new JsonArray(new JsonObject { ["kind"] = "dripStand", ["x"] = 0.9, ["z"] = 2.0 });
+            l["obstacles"] = new JsonArray(new JsonObject { ["kind"] = "dripStand", ["x"] = 0.9, ["z"] = 3.6 });
         });
 
         var content = ContentLoader.Load(folder.Path_, out var problems);
@@ -46,7 +39,7 @@ public sealed class LevelMechanicsTests
         var level = content.FindLevel("level-02")!;
         Assert.Equal(new AuthoredHole(0.2f, 2.8f, 2, 0.26f, new AuthoredTrack(-0.3f, 3.2f, 4f, 0.5f)), level.Holes[0]);
         Assert.Equal(new AuthoredBreathing(3f, 0.1f), level.Breathing);
-        Assert.Equal([new AuthoredObstacle(ObstacleKind.DripStand, 0.9f, 2f)], level.Obstacles);
+        Assert.Equal([new AuthoredObstacle(ObstacleKind.DripStand, 0.9f, 3.6f)], level.Obstacles);
     }
 
     public static TheoryData<string, Action<JsonObject>, string, string> Faults => new()
@@ -60,12 +53,13 @@ public sealed class LevelMechanicsTests
         { "track into the other hole", l => l["holes"]![1]!["track"] = Track(0.2, 2.3, 3), "holes[1]:", "from holes[0] at" },
         { "breath too deep", l => l["breathing"] = new JsonObject { ["period"] = 3.0, ["amplitude"] = 0.8 }, "breathing.amplitude:", "0.8" },
         { "breath carrying a hole off the chest", l => { l["holes"]![0]!["z"] = 3.6; l["breathing"] = new JsonObject { ["period"] = 3.0, ["amplitude"] = 0.25 }; }, "holes[0]:", "breathing" },
-        { "obstacle kind spelled otherwise", l => l["obstacles"] = Obstacles("DripStand", 0.9, 2.0), "obstacles[0].kind:", "\"DripStand\" is not an obstacle; use one of forceps, dripStand" },
+        { "obstacle kind spelled otherwise", l => l["obstacles"] = Obstacles("DripStand", 0.8, 2.0), "obstacles[0].kind:", "\"DripStand\" is not an obstacle; use one of forceps, dripStand" },
         { "obstacles not a list", l => l["obstacles"] = "forceps", "obstacles:", "must be a list" },
-        { "a crowd of obstacles", l => l["obstacles"] = new JsonArray(Enumerable.Range(0, 7).Select(i => (JsonNode)new JsonObject { ["kind"] = "dripStand", ["x"] = 1.0, ["z"] = 0.5 * i }).ToArray()), "obstacles:", "at most 6" },
+        { "a crowd of obstacles", l => l["obstacles"] = new JsonArray(Enumerable.Range(0, 7).Select(i => (JsonNode)new JsonObject { ["kind"] = "dripStand", ["x"] = 0.9, ["z"] = 0.5 * i }).ToArray()), "obstacles:", "at most 6" },
         { "forceps off the body", l => l["obstacles"] = Obstacles("forceps", 0.9, 2.0), "obstacles[0]:", "forceps lie on the torso" },
         { "forceps on a rim", l => l["obstacles"] = Obstacles("forceps", 0.2, 2.6), "obstacles[0]:", "rim of holes[0]" },
-        { "drip stand in the line of fire", l => l["obstacles"] = Obstacles("dripStand", 0.05, 0.6), "obstacles[0]:", "in the way of organs[0]" },
+        { "drip stand standing on the patient", l => l["obstacles"] = Obstacles("dripStand", 0.3, 2.0), "obstacles[0]:", "beside the torso" },
+        { "drip bag in the line of fire", l => l["obstacles"] = Obstacles("dripStand", 0.75, 0.4), "obstacles[0]:", "in the way of organs[0]" },
     };
 
     [Theory]

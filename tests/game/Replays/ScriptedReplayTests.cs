@@ -40,7 +40,9 @@ public sealed class ScriptedReplayTests : IDisposable
         var stats = $"won {GameStats.LevelsWon} lost {GameStats.LevelsLost} shots {GameStats.Shots} right {GameStats.RightHoles} wrong {GameStats.WrongHoles} missed {GameStats.Misses}";
         var analytics = File.ReadAllLines(Path.Combine(dir, AnalyticsFile.FileName))
             .Select(l => System.Text.RegularExpressions.Regex.Replace(l, "\"(time|install)\":\"[^\"]*\",", ""));
-        return new Outcome(File.ReadAllText(Path.Combine(dir, "Save.save")), string.Join('\n', analytics), stats, $"frames {Time.frameCount} at {Time.unscaledTime}");
+        // A game that never won has written no progress: that is an outcome too.
+        var save = Path.Combine(dir, "Save.save");
+        return new Outcome(File.Exists(save) ? File.ReadAllText(save) : "(no save)", string.Join('\n', analytics), stats, $"frames {Time.frameCount} at {Time.unscaledTime}");
     }
 
     /// <summary>Level 1 and 2 won at the lit hole (one drag left short, a miss), level 3 lost by four organs in the wrong hole.</summary>

@@ -18,11 +18,11 @@ public sealed class JudgementEdgeTests
         Assert.True(rig.Until(() => organ.IsInHole, 2f), "the decoy never took the organ");
         Assert.Equal(0.75f, rig.Game.Health);
 
-        // Carried into the lit hole's volume while falling sideways: pushed straight down again, judged no more.
+        // Carried over the lit hole and dropping through its rim: pushed straight down again, judged no more.
         var body = organ.organRigidbody!;
-        body.velocity = new Vector3(2f, 1f, 0f);
-        organ.transform.position = lit.transform.position;
-        rig.Step();
+        body.velocity = new Vector3(0.5f, -3f, 0f);
+        organ.transform.position = lit.transform.position + new Vector3(0f, 0.4f, 0f);
+        rig.Step(4);
 
         Assert.True(MathF.Abs(body.velocity.X) < 1e-3f && body.velocity.Y < -9.9f, $"not pushed down by the second hole: {body.velocity}");
         Assert.False(lit.restored);

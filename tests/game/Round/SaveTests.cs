@@ -8,8 +8,8 @@ public sealed class SaveTests
     [InlineData("not json at all", "Level 1", "level-01")]
     [InlineData("{\"_realLevelIndex\":-3}", "Level 1", "level-01")]
     [InlineData("{\"_realLevelIndex\":7}", "Level 8", "level-08")]
-    // Past the twelve authored levels the tail from the fifth on repeats: 1000 → 4 + (1000 − 12) mod 8 = the ninth.
-    [InlineData("{\"_realLevelIndex\":1000}", "Level 1001", "level-09")]
+    // Past the thirty-six authored levels the tail from the twenty-first on repeats: 1000 → 20 + (1000 − 36) mod 16 = the twenty-fifth.
+    [InlineData("{\"_realLevelIndex\":1000}", "Level 1001", "level-25")]
     public void TheSavedIndex_PicksTheLevel_ABadOrNegativeOneStartsANewPlayer(string file, string shown, string level)
     {
         using var rig = new GameRig();
