@@ -1,3 +1,4 @@
+using Brimlow.TansySDK.Services;
 using System.Collections;
 using Brimlow.TansySDK;
 using BrimlowTools.Core.Save;

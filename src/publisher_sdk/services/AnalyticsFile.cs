@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace OrganShot.Platform;
+namespace Brimlow.TansySDK.Services;
 
 /// <summary>The local record of the outside analytics services: one compact JSON object per line in analytics.jsonl.</summary>
 /// <remarks>
