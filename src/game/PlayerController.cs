@@ -38,8 +38,15 @@ public sealed class PlayerController : MonoBehaviour
     public float maxXDistance;
     public FeedbackPlayer? shootFeedbacks;
 
+    /// <summary>Played once per aim, when the launcher is first drawn back past <see cref="DrawBackFeedbackLoad"/>.</summary>
+    public FeedbackPlayer? drawBackFeedbacks;
+
+    /// <summary>How far back (of the full pull) the launcher must be drawn before its creak is heard.</summary>
+    public const float DrawBackFeedbackLoad = 0.3f;
+
     private bool _isShooting;
     private bool _isAiming;
+    private bool _drawnBackThisAim;
     private float _shootLoad;
     private Vector3 _targetIconVelocity;
     private Vector3 _shootvelocity;
@@ -119,6 +126,7 @@ public sealed class PlayerController : MonoBehaviour
             return;
         _shootLoad = 0f;
         _isAiming = true;
+        _drawnBackThisAim = false;
         if (trajectory != null)
             trajectory.enabled = true;
         if (shootTarget != null)
@@ -155,6 +163,12 @@ public sealed class PlayerController : MonoBehaviour
     {
         _shootLoad = Math.Clamp((d.Y + 300f) / 300f, 0f, 1f) * 0.5f - 0.5f;
         animator?.SetFloat(Swing, _shootLoad + 0.5f);
+        // A full pull is a load of -0.5.
+        if (!_drawnBackThisAim && -_shootLoad >= DrawBackFeedbackLoad * 0.5f)
+        {
+            _drawnBackThisAim = true;
+            drawBackFeedbacks?.PlayFeedbacks();
+        }
     }
 
     private void UpdateTargetPosition(Vector2 d)

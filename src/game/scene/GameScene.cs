@@ -61,6 +61,8 @@ public sealed class GameScene : SceneDefinition
         player.minZDistance = aim.MinZ;
         player.maxZDistance = aim.MaxZ;
         player.shootFeedbacks = Feedbacks(player.gameObject, "Shoot", new SoundFeedback { synth = SynthSound.Whoosh }, new HapticsFeedback { type = HapticType.LightImpact });
+        player.drawBackFeedbacks = Feedbacks(player.gameObject, "Draw Back", new SoundFeedback { synth = SynthSound.Stretch, volume = 0.7f });
+        new GameObject("Music").AddComponent<MusicPlayer>();
 
         ScreensBuilder.Build(game);
     }

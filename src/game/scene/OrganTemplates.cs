@@ -47,6 +47,7 @@ internal static class OrganTemplates
 
         var spawn = body.AddComponent<FeedbackPlayer>();
         spawn.Add(new ScaleFromZeroFeedback { target = root.transform, toScale = Vector3.One, duration = 0.3f });
+        spawn.Add(new SoundFeedback { synth = SynthSound.Serve, volume = 0.55f });
         organ.spawnFeedbacks = spawn;
         var bounce = Empty("Bounce", body.transform, Vector3.Zero).AddComponent<FeedbackPlayer>();
         bounce.Add(new SoundFeedback { synth = SynthSound.Bounce, volume = 0.6f });

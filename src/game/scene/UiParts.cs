@@ -43,12 +43,19 @@ internal static class UiParts
         return label;
     }
 
-    /// <summary>A rounded button with a label; <paramref name="onClick"/> is its authored listener.</summary>
+    private static readonly Action ClickSound = static () =>
+    {
+        if (AudioSynth.Shared(SynthSound.Click) is { } click)
+            AudioSource.PlayClipAtPoint(click, Vector3.Zero, 0.6f);
+    };
+
+    /// <summary>A rounded button with a label and a click; <paramref name="onClick"/> is its authored listener.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, Color color, Action onClick)
     {
         var rect = At(name, parent, anchor, position, size);
         Panel(rect, color, 40f, raycastTarget: true);
         var button = rect.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(ClickSound);
         button.onClick.AddListener(onClick);
         Label(Stretch(name + " Label", rect), text, 72, Color.white);
         return button;

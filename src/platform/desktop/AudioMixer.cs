@@ -17,6 +17,8 @@ internal sealed class AudioMixer : IDisposable
     private readonly ClipUploads<ClipSounds> _clips = new(Upload, static s => s.Unload(), static s => s.IsBusy);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _loopingVoices = new();
+    private readonly List<int> _duckingVoices = new();
+    private Ducking _ducking = new();
     private bool _audible = true;
 
     /// <summary>The game is paused: nothing is heard until it resumes.</summary>
@@ -38,6 +40,7 @@ internal sealed class AudioMixer : IDisposable
         if (AudioDevice.Ready)
         {
             ApplyAudible();
+            ApplyDucking();
             RestartLoops();
         }
         _clips.EndFrame();
@@ -62,17 +65,22 @@ internal sealed class AudioMixer : IDisposable
         {
             case AudioRequestKind.OneShot:
                 if (request.Clip != null && SoundsOf(request.Clip) is { } sounds)
+                {
                     Start(sounds.Alias(sounds.Rent(hold: false)), request.Volume, request.Pitch);
+                    _ducking.OneShotStarted();
+                }
                 break;
             case AudioRequestKind.Play:
                 StopVoice(request.Voice);
                 if (request.Clip != null && SoundsOf(request.Clip) is { } owner)
                 {
-                    var voice = new Voice(owner, owner.Rent(hold: true), request.Loop);
+                    var voice = new Voice(owner, owner.Rent(hold: true), request.Loop, request.Volume, request.Ducks);
                     _voices[request.Voice] = voice;
                     if (request.Loop)
                         _loopingVoices.Add(request.Voice);
-                    Start(voice.Sound, request.Volume, request.Pitch);
+                    if (request.Ducks)
+                        _duckingVoices.Add(request.Voice);
+                    Start(voice.Sound, request.Volume * (request.Ducks ? _ducking.Level : 1f), request.Pitch);
                 }
                 break;
             case AudioRequestKind.Stop:
@@ -96,6 +104,20 @@ internal sealed class AudioMixer : IDisposable
         playing.Owner.Release(playing.Alias);
         if (playing.Loop)
             _loopingVoices.Remove(voice);
+        if (playing.Ducks)
+            _duckingVoices.Remove(voice);
+    }
+
+    // Music is turned down under effects, by the same factor for every ducking voice.
+    private void ApplyDucking()
+    {
+        if (!_ducking.Advance(Time.unscaledDeltaTime))
+            return;
+        foreach (var id in _duckingVoices)
+        {
+            var voice = _voices[id];
+            Raylib.SetSoundVolume(voice.Sound, voice.Volume * _ducking.Level);
+        }
     }
 
     private void RestartLoops()
@@ -127,9 +149,10 @@ internal sealed class AudioMixer : IDisposable
         _clips.Clear();
         _voices.Clear();
         _loopingVoices.Clear();
+        _duckingVoices.Clear();
     }
 
-    private readonly record struct Voice(ClipSounds Owner, int Alias, bool Loop)
+    private readonly record struct Voice(ClipSounds Owner, int Alias, bool Loop, float Volume, bool Ducks)
     {
         public Sound Sound => Owner.Alias(Alias);
     }

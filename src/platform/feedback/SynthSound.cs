@@ -19,4 +19,12 @@ public enum SynthSound
     Fanfare,
     /// <summary>A sad falling "wah wah": the level lost.</summary>
     Fail,
+    /// <summary>A soft rising "plop": something appears, ready to use.</summary>
+    Serve,
+    /// <summary>A rubbery creak: something drawn back under tension.</summary>
+    Stretch,
+    /// <summary>A short dry tick: a button pressed.</summary>
+    Click,
+    /// <summary>A dull falling "bwomp": a try that came to nothing.</summary>
+    Miss,
 }

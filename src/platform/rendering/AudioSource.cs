@@ -34,6 +34,9 @@ public sealed class AudioSource : Behaviour
 
     public bool loop { get; set; }
 
+    /// <summary>The source's own voice is turned down for a moment under every one-shot, so effects stand out (music).</summary>
+    public bool duckUnderOneShots { get; set; }
+
     /// <summary>A muted source sends nothing to the host.</summary>
     public bool mute { get; set; }
 
@@ -66,7 +69,7 @@ public sealed class AudioSource : Behaviour
         _playing = true;
         _startedAt = Time.unscaledTime;
         if (!mute)
-            AudioPlayback.Current.Enqueue(new AudioRequest(AudioRequestKind.Play, clip, _volume, _pitch, loop, InstanceId, Time.frameCount));
+            AudioPlayback.Current.Enqueue(new AudioRequest(AudioRequestKind.Play, clip, _volume, _pitch, loop, InstanceId, Time.frameCount, duckUnderOneShots));
     }
 
     public void Stop()

@@ -1,6 +1,7 @@
 namespace OrganShot.Platform;
 
-// The game's feedback sounds: a launch whoosh, a bounce, a heal chime, a hurt thud, a win fanfare and a fail jingle.
+// Feedback sounds: a launch whoosh, a bounce, a heal chime, a hurt thud, a win fanfare, a fail jingle, a serve plop,
+// a stretch creak, a button click and a miss.
 public static partial class AudioSynth
 {
     private const float C5 = 523.25f, E5 = 659.26f, G5 = 783.99f, C6 = 1046.5f, G6 = 1567.98f;
@@ -102,6 +103,78 @@ public static partial class AudioSynth
         Wah(buffer, sampleRate, 0.6f, 0.28f, F4, 0f);
         Wah(buffer, sampleRate, 0.9f, 0.68f, E4, 0.03f);
         return Finish(name, buffer, sampleRate, 0.6f);
+    }
+
+    /// <summary>A soft rising "plop": a sine gliding up an octave and a half with a tick of noise at its start.</summary>
+    public static AudioClip Serve(string name = "serve", int sampleRate = DefaultFrequency)
+    {
+        var n = Frames(name, 0.16f, sampleRate);
+        var buffer = new float[n];
+        var state = 53u;
+        var phase = 0.0;
+        for (var i = 0; i < n; i++)
+        {
+            var f = i / (float)n;
+            var hz = 280f * MathF.Pow(760f / 280f, MathF.Sqrt(f));
+            buffer[i] = MathF.Sin((float)(2 * Math.PI * phase)) * Decay(i, sampleRate, 0.06f) + 0.25f * Noise(ref state) * Decay(i, sampleRate, 0.003f);
+            phase += hz / sampleRate;
+        }
+        return Finish(name, buffer, sampleRate, 0.45f);
+    }
+
+    /// <summary>A rubbery creak: a low buzz that rises a little and trembles, quiet under the aiming.</summary>
+    public static AudioClip Stretch(string name = "stretch", int sampleRate = DefaultFrequency)
+    {
+        var n = Frames(name, 0.3f, sampleRate);
+        var buffer = new float[n];
+        var phase = 0.0;
+        var low = 0f;
+        var a = 1f - MathF.Exp(-2f * MathF.PI * 900f / sampleRate);
+        for (var i = 0; i < n; i++)
+        {
+            var f = i / (float)n;
+            var t = i / (float)sampleRate;
+            var hz = 85f * MathF.Pow(150f / 85f, f);
+            var saw = Wave(AudioWaveform.Sawtooth, phase);
+            low += a * (saw - low);
+            var tremble = 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 31f * t);
+            buffer[i] = Envelope(i, n, sampleRate, 0.03f, 0.12f) * tremble * low;
+            phase += hz / sampleRate;
+            phase -= Math.Floor(phase);
+        }
+        return Finish(name, buffer, sampleRate, 0.3f);
+    }
+
+    /// <summary>A short dry tick: a high sine blip over a snap of noise, gone in a few hundredths of a second.</summary>
+    public static AudioClip Click(string name = "click", int sampleRate = DefaultFrequency)
+    {
+        var n = Frames(name, 0.05f, sampleRate);
+        var buffer = new float[n];
+        var state = 61u;
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)sampleRate;
+            buffer[i] = MathF.Sin(2f * MathF.PI * 1900f * t) * Decay(i, sampleRate, 0.008f) + 0.5f * Noise(ref state) * Decay(i, sampleRate, 0.002f);
+        }
+        return Finish(name, buffer, sampleRate, 0.4f);
+    }
+
+    /// <summary>A dull falling "bwomp": a soft triangle tone sliding down an octave with a slow wobble.</summary>
+    public static AudioClip Miss(string name = "miss", int sampleRate = DefaultFrequency)
+    {
+        var n = Frames(name, 0.35f, sampleRate);
+        var buffer = new float[n];
+        var phase = 0.0;
+        for (var i = 0; i < n; i++)
+        {
+            var f = i / (float)n;
+            var t = i / (float)sampleRate;
+            var hz = 230f * MathF.Pow(0.5f, f) * (1f + 0.04f * MathF.Sin(2f * MathF.PI * 7f * t));
+            buffer[i] = Envelope(i, n, sampleRate, 0.01f, 0.15f) * Wave(AudioWaveform.Triangle, phase);
+            phase += hz / sampleRate;
+            phase -= Math.Floor(phase);
+        }
+        return Finish(name, buffer, sampleRate, 0.5f);
     }
 
     // A struck bell: a few partials ringing out, the high ones faster.

@@ -25,6 +25,10 @@ public static partial class AudioSynth
             SynthSound.Thud => Thud(),
             SynthSound.Fanfare => Fanfare(),
             SynthSound.Fail => Fail(),
+            SynthSound.Serve => Serve(),
+            SynthSound.Stretch => Stretch(),
+            SynthSound.Click => Click(),
+            SynthSound.Miss => Miss(),
             _ => Pop(),
         };
     }

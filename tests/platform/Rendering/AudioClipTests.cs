@@ -62,6 +62,7 @@ public sealed class AudioClipTests
     {
         { "tone", 0.3f }, { "noise", 0.2f }, { "pop", 0.12f }, { "squelch", 0.35f }, { "chime", 1.2f },
         { "whoosh", 0.45f }, { "bounce", 0.2f }, { "heal", 1f }, { "thud", 0.45f }, { "fanfare", 1.4f }, { "fail", 1.6f },
+        { "serve", 0.16f }, { "stretch", 0.3f }, { "click", 0.05f }, { "miss", 0.35f },
     };
 
     private static AudioClip Make(string kind) => kind switch
@@ -76,6 +77,10 @@ public sealed class AudioClipTests
         "thud" => AudioSynth.Thud(),
         "fanfare" => AudioSynth.Fanfare(),
         "fail" => AudioSynth.Fail(),
+        "serve" => AudioSynth.Serve(),
+        "stretch" => AudioSynth.Stretch(),
+        "click" => AudioSynth.Click(),
+        "miss" => AudioSynth.Miss(),
         _ => AudioSynth.Chime(),
     };
 
