@@ -6,7 +6,7 @@ namespace OrganShot.Bench;
 /// <summary>
 /// Runs the BenchmarkDotNet suite (`dotnet run -c Release --project bench -- --filter '*'`), or one of the measured figures that
 /// bench/run prints: `render` (the host against a bare loop in one window), `scaling`, `playtest` (the built game's level-runs
-/// per second: `-- playtest --game PATH`), `startup` and `window` (the built game
+/// per second: `-- playtest --game PATH`), `startup` (optionally with `--native PATH`, the native build) and `window` (the built game
 /// against the bare window program: `-- startup --game PATH --bare PATH`) and `funnel` (the funnel tool against a bare DuckDB
 /// program on generated players: `-- funnel --funnel PATH --bare PATH [--players N]`).
 /// </summary>

@@ -21,9 +21,14 @@ internal static class StartupComparison
         var ratios = new List<double>();
         var runtime = new List<double>();
         var sections = new Dictionary<string, List<double>>();
+        var jitMethods = new List<double>();
+        var native = new List<double>();
+        var nativeRatios = new List<double>();
         // One unmeasured launch of each first: the files are then in the page cache for both alike.
         Game(p, data, timingsPath);
         Bare(p);
+        if (p.Native != null)
+            Game(p with { Game = p.Native }, data, timingsPath);
         for (var i = 0; i < pairs; i++)
         {
             double g, b;
@@ -40,13 +45,29 @@ internal static class StartupComparison
             game.Add(g);
             bare.Add(b);
             ratios.Add(g / b);
-            ReadTimeline(timingsPath, g, runtime, sections);
+            ReadTimeline(timingsPath, g, runtime, sections, jitMethods);
+            if (p.Native != null)
+            {
+                var n = Game(p with { Game = p.Native }, data, timingsPath);
+                native.Add(n);
+                nativeRatios.Add(n / b);
+            }
         }
 
         Figure.Heading($"3. start-up: process start to first presented frame, {pairs} alternating pairs under one display");
         Figure.Info("game, median", Stats.Median(game), "ms", "0.0");
         Figure.Info("bare Raylib-cs window, median", Stats.Median(bare), "ms", "0.0");
         Figure.AtMost("ratio game / bare, median of pairs", Stats.Median(ratios), "", 1.15);
+        Figure.AtMost("JIT start-up: ratio game / bare JIT program, median of pairs", Stats.Median(ratios), "", 1.30);
+        Figure.AtMost("methods the JIT compiled before the first frame, median", Stats.Median(jitMethods), "", 600, "0");
+        if (p.Native != null)
+        {
+            Figure.Info("native game (NativeAOT), median", Stats.Median(native), "ms", "0.0");
+            Figure.AtMost("native start-up: ratio native game / bare JIT program, median", Stats.Median(nativeRatios), "", 1.0);
+            Figure.Info("native binary size", new FileInfo(p.Native).Length / (1024.0 * 1024.0), "MiB", "0.0");
+        }
+        else
+            Figure.Note("native figures skipped: no --native build");
         Figure.Note($"spread of the pairs' ratios {Figure.Format(ratios.Min())}..{Figure.Format(ratios.Max())}; game {Figure.Format(game.Min(), "0")}..{Figure.Format(game.Max(), "0")} ms, bare {Figure.Format(bare.Min(), "0")}..{Figure.Format(bare.Max(), "0")} ms");
         if (_crashes > 0)
             Figure.Note($"{_crashes} launches died before their first frame (native window code) and were made again");
@@ -97,10 +118,12 @@ internal static class StartupComparison
         }
     }
 
-    private static void ReadTimeline(string path, double outside, List<double> runtime, Dictionary<string, List<double>> sections)
+    private static void ReadTimeline(string path, double outside, List<double> runtime, Dictionary<string, List<double>> sections, List<double> jitMethods)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
         var startup = doc.RootElement.GetProperty("startup");
+        if (startup.TryGetProperty("jitMethodsBeforeFirstFrame", out var methods))
+            jitMethods.Add(methods.GetDouble());
         runtime.Add(outside - startup.GetProperty("entryToFirstFrameMs").GetDouble());
         foreach (var s in startup.GetProperty("sectionsMs").EnumerateObject())
         {

@@ -37,6 +37,7 @@ internal static class TimingsFile
     {
         w.WriteStartObject("startup");
         w.WriteNumber("entryToFirstFrameMs", Math.Round(StartupTimeline.EntryToFirstFrameMilliseconds, 3));
+        w.WriteNumber("jitMethodsBeforeFirstFrame", StartupTimeline.JitCompiledMethodsBeforeFirstFrame);
         w.WriteStartObject("sectionsMs");
         foreach (var (name, ms) in StartupTimeline.Sections)
             w.WriteNumber(name, Math.Round(ms, 3));

@@ -57,6 +57,7 @@ internal sealed class TableWriter
         if (type.IsImplicitlyDeclared || type.ContainingType is { IsGenericType: true })
             return;
         CollectHooks(type);
+        WriteFields(type);
         var role = RoleOf(type);
         if (role == Role.None)
             return;
@@ -336,6 +337,103 @@ internal sealed class TableWriter
                 _nested[host] = nested = new StringBuilder();
             nested.Append(sb);
         }
+    }
+
+    // ---- record fields (JSON and binary records) -------------------------------------------------------------
+
+    private static bool IsRecordField(IFieldSymbol f)
+        => !f.IsStatic && !f.IsConst && !f.IsReadOnly && !f.IsImplicitlyDeclared && !IsNonSerialized(f)
+           && (f.DeclaredAccessibility == Accessibility.Public || HasAttribute(f, "OrganShot.Platform.SerializeFieldAttribute"))
+           && f.Type.TypeKind != TypeKind.Pointer && f.Type.TypeKind != TypeKind.FunctionPointer && !f.Type.IsRefLikeType;
+
+    private void WriteFields(INamedTypeSymbol type)
+    {
+        if (type.IsGenericType || type.IsStatic || type.IsRefLikeType || (type.TypeKind != TypeKind.Class && type.TypeKind != TypeKind.Struct))
+            return;
+        if (_engine.Delegate != null && EngineSymbols.DerivesFrom(type, _engine.Delegate))
+            return;
+        var fields = InstanceFields(type).Where(IsRecordField).ToList();
+        var isStruct = type.TypeKind == TypeKind.Struct;
+        var creatable = isStruct || (!type.IsAbstract && type.InstanceConstructors.Any(c => c.Parameters.Length == 0));
+        if (fields.Count == 0 && !(type.IsSerializable && creatable))
+            return;
+        var symbols = new List<ITypeSymbol> { type };
+        symbols.AddRange(fields.Select(f => f.Type));
+        INamedTypeSymbol? host = null;
+        if (!symbols.All(x => Accessible(x, _compilation.Assembly)))
+        {
+            host = Outermost(type);
+            if (!IsPartial(host) || host.IsGenericType || !symbols.All(x => Accessible(x, host)))
+                return; // a private record no loader can name is left to its own code
+        }
+        var typeName = type.ToDisplayString(Full);
+        var name = "Fields_" + Sanitize(MetadataFullName(type));
+        var sb = new StringBuilder();
+        sb.Append("[global::System.ComponentModel.EditorBrowsable(global::System.ComponentModel.EditorBrowsableState.Never)]\n");
+        sb.Append(host != null ? "private" : "internal").Append(" static class ").Append(name).Append("\n{\n");
+        var owner = isStruct ? "ref " + typeName + " o" : typeName + " o";
+        var unbox = isStruct ? "ref global::System.Runtime.CompilerServices.Unsafe.Unbox<" + typeName + ">(o)" : "(" + typeName + ")o";
+        var list = new StringBuilder();
+        for (var i = 0; i < fields.Count; i++)
+        {
+            var f = fields[i];
+            var ft = f.Type.ToDisplayString(Full);
+            sb.Append("    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = \"")
+              .Append(f.MetadataName).Append("\")]\n    private static extern ref ").Append(ft).Append(" F").Append(i).Append('(').Append(owner).Append(");\n");
+            list.Append("            new global::OrganShot.Platform.RecordField(\"").Append(f.Name).Append("\", typeof(").Append(ft).Append("), ")
+                .Append(f.DeclaredAccessibility == Accessibility.Public ? "true" : "false").Append(", ")
+                .Append("static o => F").Append(i).Append('(').Append(unbox).Append("), ")
+                .Append("static (o, v) => F").Append(i).Append('(').Append(unbox).Append(") = (").Append(ft).Append(")v, ")
+                .Append(ElementFactory(f.Type)).Append("),\n");
+        }
+        string create;
+        if (isStruct)
+            create = "static () => default(" + typeName + ")";
+        else if (creatable)
+        {
+            sb.Append("    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Constructor)]\n    private static extern ")
+              .Append(typeName).Append(" New();\n");
+            create = "static () => New()";
+        }
+        else
+            create = "null";
+        sb.Append("    internal static void Register() => ").Append(Rt).Append(".Fields(typeof(").Append(typeName).Append("), ").Append(create)
+          .Append(", new global::OrganShot.Platform.RecordField[]\n        {\n").Append(list).Append("        });\n}\n");
+        if (host == null)
+        {
+            _top.Append(sb);
+            _registrations.Add("global::OrganShot.Generated." + name + ".Register();");
+        }
+        else
+        {
+            if (!_nested.TryGetValue(host, out var nested))
+                _nested[host] = nested = new StringBuilder();
+            nested.Append(sb);
+            HostRegistrations(host).Add(name + ".Register();");
+        }
+    }
+
+    // How a loader makes a list or an array of the field's type, with room for n elements.
+    private string ElementFactory(ITypeSymbol type)
+    {
+        if (type is IArrayTypeSymbol { Rank: 1 } array)
+        {
+            ITypeSymbol innermost = array.ElementType;
+            while (innermost is IArrayTypeSymbol a)
+                innermost = a.ElementType;
+            return "static n => new " + innermost.ToDisplayString(Full) + "[n]" + ArraySuffix(array.ElementType);
+        }
+        if (type is INamedTypeSymbol { IsGenericType: true } n && EngineSymbols.Same(n, _engine.List))
+            return "static n => new " + type.ToDisplayString(Full) + "(n)";
+        return "null";
+    }
+
+    private static string ArraySuffix(ITypeSymbol element)
+    {
+        var suffix = "";
+        for (var e = element; e is IArrayTypeSymbol inner; e = inner.ElementType)
+            suffix += "[" + new string(',', inner.Rank - 1) + "]";
+        return suffix;
     }
 
     private string? BasePlanCall(INamedTypeSymbol type, Role role, string method)

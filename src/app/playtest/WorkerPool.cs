@@ -132,8 +132,9 @@ internal sealed class WorkerPool
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        var assembly = typeof(WorkerPool).Assembly.Location;
-        if (assembly.Length > 0 && !string.Equals(Path.GetFileNameWithoutExtension(host), Path.GetFileNameWithoutExtension(assembly), StringComparison.Ordinal))
+        // Under the runtime host ("dotnet OrganShot.dll") the worker needs the assembly; the apphost and the native build are the program.
+        var assembly = Path.Combine(AppContext.BaseDirectory, (typeof(WorkerPool).Assembly.GetName().Name ?? "OrganShot") + ".dll");
+        if (File.Exists(assembly) && !string.Equals(Path.GetFileNameWithoutExtension(host), Path.GetFileNameWithoutExtension(assembly), StringComparison.Ordinal))
             start.ArgumentList.Add(assembly);
         start.ArgumentList.Add(PlaytestWorker.Flag);
         start.ArgumentList.Add(dataDirectory);

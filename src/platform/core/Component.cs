@@ -1,6 +1,8 @@
 namespace OrganShot.Platform;
 
 /// <summary>A piece of data or behaviour attached to a <see cref="GameObject"/>; created only through <see cref="GameObject.AddComponent{T}"/>.</summary>
+/// <remarks>Every component class keeps its members in the native build, so finding one by name (Invoke, field copies) still works.</remarks>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(ComponentMembers.Kept)]
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
@@ -43,4 +45,12 @@ public abstract class Component : EngineObject
 
     /// <summary>Called by the destroyer before the component is detached; behaviours run their callbacks here.</summary>
     internal virtual void OnDestroying() { }
+}
+
+internal static class ComponentMembers
+{
+    public const System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes Kept =
+        System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods
+        | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicFields | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicFields
+        | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicProperties | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicProperties;
 }

@@ -24,6 +24,7 @@ public static class GeneratedTypes
     private static readonly Dictionary<Type, TypeEntry> Entries = new();
     private static readonly Dictionary<Type, ContainerCopier> Containers = new();
     private static readonly Dictionary<Type, int> OpenCallbacks = new();
+    private static readonly Dictionary<Type, RecordShape> Shapes = new();
     private static readonly List<(string Assembly, Type Type)> ConcreteTypes = new();
     private static readonly List<(int Order, string Key, Action Run)> Hooks = new();
     private static string _assembly = "";
@@ -62,6 +63,19 @@ public static class GeneratedTypes
     {
         lock (Gate)
             Containers.TryAdd(type, copy);
+    }
+
+    /// <summary>The record fields a type declares (public ones and those marked [SerializeField]) and its blank maker.</summary>
+    public static void Fields(Type type, Func<object>? create, RecordField[] fields)
+    {
+        lock (Gate)
+            Shapes.TryAdd(type, new RecordShape(create, fields));
+    }
+
+    internal static RecordShape? ShapeOf(Type type)
+    {
+        lock (Gate)
+            return Shapes.TryGetValue(type, out var shape) ? shape : null;
     }
 
     /// <summary>A method marked to run before the first scene loads.</summary>
@@ -140,3 +154,10 @@ internal static class StructPlan<TStruct>
 {
     public static GeneratedTypes.StructFixer<TStruct>? Fix;
 }
+
+/// <summary>A field written to and read from records (JSON and binary): public, or marked [SerializeField].</summary>
+[EditorBrowsable(EditorBrowsableState.Never)]
+public sealed record RecordField(string Name, Type FieldType, bool IsPublic, Func<object, object?> Get, Action<object, object?> Set, Func<int, object>? NewContainer);
+
+/// <summary>The record fields a type declares, and how a blank one is made (none when it cannot be).</summary>
+internal sealed record RecordShape(Func<object>? Create, RecordField[] Fields);

@@ -21,6 +21,10 @@ public static class StartupTimeline
     private static long _entry;
     private static long _lastSwitch;
     private static long _firstFrame;
+    private static long _jitMethods;
+
+    /// <summary>Methods the JIT had compiled when the first frame was presented (0 in the native build, which has no JIT).</summary>
+    public static long JitCompiledMethodsBeforeFirstFrame => _jitMethods;
 
     /// <summary>Whether the first frame has been presented (the timeline no longer changes).</summary>
     public static bool IsComplete => _firstFrame != 0;
@@ -79,6 +83,7 @@ public static class StartupTimeline
         while (Open.Count > 0)
             Close(Open.Peek() + 1);
         _firstFrame = Stopwatch.GetTimestamp();
+        _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
         Debug.Log(Describe());
     }
 
@@ -103,7 +108,7 @@ public static class StartupTimeline
         Names.Clear();
         Ticks.Clear();
         Open.Clear();
-        _entry = _lastSwitch = _firstFrame = 0;
+        _entry = _lastSwitch = _firstFrame = _jitMethods = 0;
     }
 
     // Gives the time since the last switch to the innermost open section.

@@ -13,6 +13,7 @@ namespace BrimlowTools.Core.DesignPatterns;
 /// the machine: the elapsed time grows by the frame's game time, then <c>_Update</c> runs; <c>_FixedUpdate</c> runs per
 /// physics step and <c>_LateUpdate</c> after all updates. <see cref="Destroy"/> stops the driving (no handler runs).
 /// </remarks>
+[System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Finds the state methods of the target by name, through its base classes; not for the native build.")]
 public class StateMachineLite<TEnum> where TEnum : struct, Enum
 {
     private const BindingFlags HandlerFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

@@ -12,6 +12,8 @@ namespace BrimlowTools.Core.Save;
 /// primitives, strings, enums, dates, lists and arrays, [Serializable] records and value types. Reading overwrites the
 /// fields the file names, keeps the others and skips names the type lacks; a damaged file throws <see cref="InvalidDataException"/>.
 /// </remarks>
+[System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode(SerializationManager.BinaryIsReflected)]
+[System.Diagnostics.CodeAnalysis.RequiresDynamicCode(SerializationManager.BinaryIsReflected)]
 internal static class BinaryRecordFormat
 {
     private static readonly byte[] Magic = "BTSB"u8.ToArray();

@@ -21,6 +21,8 @@ public static class SerializationManager
 
     private const int MaxIncrementCandidates = 1000;
 
+    internal const string BinaryIsReflected = "The binary record form reads fields by reflection and builds lists of any element type; the native build saves JSON.";
+
     /// <summary>A record file larger than this is refused unread, as unreadable; records are a few bytes.</summary>
     public const long MaxFileBytes = BoundedFile.DefaultMaxBytes;
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -87,6 +89,8 @@ public static class SerializationManager
     }
 
     /// <summary>Writes <paramref name="dataToSave"/> in the typed binary form; false when the name conflict could not be solved.</summary>
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode(BinaryIsReflected)]
+    [System.Diagnostics.CodeAnalysis.RequiresDynamicCode(BinaryIsReflected)]
     public static bool SaveToBinary(object dataToSave, string filePath, ExistingFileResolveMode fileResolveMode)
     {
         ArgumentNullException.ThrowIfNull(dataToSave);
@@ -101,6 +105,8 @@ public static class SerializationManager
 
     /// <summary>A new <typeparamref name="T"/> read from a binary file, or none (logged) when it is missing or unreadable.</summary>
     /// <remarks>The caller names the type; the file only holds field values, so it cannot choose what gets built.</remarks>
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode(BinaryIsReflected)]
+    [System.Diagnostics.CodeAnalysis.RequiresDynamicCode(BinaryIsReflected)]
     public static T? LoadFromBinary<T>(string filePath) where T : class
     {
         if (!File.Exists(filePath))
