@@ -72,7 +72,21 @@ internal sealed record AppOptions
         new("--help", null, "show this text", static (o, _) => o with { ShowHelp = true }, Alias: "-h"),
     ];
 
+    /// <summary>What the game refuses to do, and why, as the usage text says it.</summary>
+    private static readonly string[] Refusals =
+    [
+        "--screenshot or --draw-list with --headless (64): a headless run draws nothing, so nothing would be written.",
+        "--report, --record, --timings, --screenshot or --draw-list naming Save.save, prefs.json, log.txt or analytics.jsonl",
+        "  of the data directory, or two of them naming one file (64): one would overwrite the other.",
+        "a second game on a data directory in use (2): two games would save over each other's progress.",
+        "a replay that names anything but what is played (2): where a run writes comes from this command line alone.",
+        "a replay or content file that is a pipe, a device or too large (2): reading it could wait or run for ever.",
+    ];
+
     public static string Usage { get; } = WriteUsage();
+
+    /// <summary>The name of every flag, in the order of the usage text.</summary>
+    internal static IEnumerable<string> FlagNames => Flags.Select(static f => f.Name);
 
     /// <summary>Parses the flags; on a bad flag returns null and the reason.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -102,6 +116,11 @@ internal sealed record AppOptions
     {
         if (o.ScreenshotPath != null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return $"--screenshot needs a path ending in .png, not '{o.ScreenshotPath}'.";
+        // A headless run draws nothing: a picture asked of it would silently never be written.
+        if (o.Headless && o.ScreenshotPath != null)
+            return "--screenshot needs the window: a headless run draws no picture; leave out --headless.";
+        if (o.Headless && o.DrawListPath != null)
+            return "--draw-list needs the window: a headless run draws nothing; leave out --headless.";
         if (o.ScreenshotFrames.Count > 0 && o.ScreenshotPath == null)
             return "--screenshot-at needs --screenshot PATH: the frames are saved beside it.";
         if (o.AimNoise > 0f && !o.Autoplay)
@@ -152,6 +171,9 @@ internal sealed record AppOptions
                 left += ", " + flag.Alias;
             text.Append('\n').Append("  ").Append(left.PadRight(22)).Append(flag.Help);
         }
-        return text.ToString();
+        text.Append("\n\nRefused, and why:");
+        foreach (var line in Refusals)
+            text.Append("\n  ").Append(line);
+        return text.Append('\n').ToString();
     }
 }

@@ -17,8 +17,9 @@ internal static class ExitCodes
     public const int BadContent = 2;
     /// <summary>The run ended before the levels asked for with --levels were decided.</summary>
     public const int LevelsNotDecided = 4;
-    /// <summary>The run played, but the report asked for with --report could not be written (the reason is logged).</summary>
+    /// <summary>The run played, but the report or the timings asked for with --report or --timings could not be written (the reason is logged, and shown on stderr).</summary>
     public const int ReportFailed = 5;
-    /// <summary>A flag was unknown or its value malformed (the usage text follows the reason).</summary>
+    /// <summary>A flag was unknown or its value malformed (the usage text follows the reason), a window-only output was asked of a
+    /// headless run, or an output would land on another or on a file the game keeps.</summary>
     public const int Usage = 64;
 }

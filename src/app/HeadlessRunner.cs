@@ -42,13 +42,16 @@ internal static class HeadlessRunner
             finished = session?.Finish() ?? true;
         }
         clock.Stop();
+        var timed = true;
         if (recorder != null)
         {
             meter!.Ledger.Finish();
-            TimingsFile.Write(options.TimingsPath!, null, recorder, clock.Elapsed.TotalSeconds, meter.Ledger);
+            timed = TimingsFile.Write(options.TimingsPath!, null, recorder, clock.Elapsed.TotalSeconds, meter.Ledger);
         }
         Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:F1} s simulated, {Time.time:F1} s of game time).");
         var played = autoplay.Finish();
-        return finished ? played : ExitCodes.ReplayFailed;
+        if (!finished)
+            return ExitCodes.ReplayFailed;
+        return played == ExitCodes.Ok && !timed ? ExitCodes.ReportFailed : played;
     }
 }

@@ -85,19 +85,42 @@ if (options.ReplayPath != null)
         return ReplaySession.ExitRefused;
     }
 }
+// An output over the save, the preferences, the log or the analytics record, or two outputs on one file, would lose one of them.
+if (OutputPaths.Clash(options, dataDirectory ?? Application.DefaultDataPath()) is { } clash)
+{
+    Console.Error.WriteLine(clash);
+    return ExitCodes.Usage;
+}
 if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), Console.Error))
 {
     if (scratchReplayDirectory != null)
         ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
     return ExitCodes.NoDataDirectory;
 }
+// One game per data directory: two would save over each other's progress. The system lets go of the lock if the game dies.
+DataDirectoryLock? directoryLock = null;
+string? lockWarning = null;
+if (Application.persistentDataIsKept)
+{
+    switch (DataDirectoryLock.TryTake(Application.persistentDataPath, out directoryLock, out var why))
+    {
+        case DataDirectoryLock.Outcome.InUse:
+            Console.Error.WriteLine($"The data directory {Application.persistentDataPath} {why}: one game runs on a data directory at a time. Close the other game, or name another directory with --data-dir.");
+            return ExitCodes.NoDataDirectory;
+        case DataDirectoryLock.Outcome.Unavailable:
+            lockWarning = $"The data directory {Application.persistentDataPath} {why}; a second game started on it would not be stopped.";
+            break;
+    }
+}
 
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
     Screen.SetSafeArea(AppOptions.ParseSafeArea(options.SafeArea));
 if (Application.persistentDataIsKept)
-    Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "log.txt"));
+    Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, OutputPaths.LogFileName));
 Debug.Log($"{Application.productName} {Application.version}, data in {Application.persistentDataPath}{(Application.persistentDataIsKept ? "" : " (not kept)")}");
+if (lockWarning != null)
+    Debug.LogWarning(lockWarning);
 
 try
 {
@@ -135,18 +158,20 @@ try
         session?.Finish();
         throw;
     }
-    if (options.TimingsPath != null)
-        TimingsFile.Write(options.TimingsPath, host.Stats, null, 0);
+    var timed = options.TimingsPath == null || TimingsFile.Write(options.TimingsPath, host.Stats, null, 0);
     var recorded = session?.Finish() != false;
     var played = autoplay.Finish();
     if (code != DesktopHost.ExitOk)
         return code;
-    return recorded ? played : ExitCodes.ReplayFailed;
+    if (!recorded)
+        return ExitCodes.ReplayFailed;
+    return played == ExitCodes.Ok && !timed ? ExitCodes.ReportFailed : played;
 }
 finally
 {
     Debug.CloseLogFile();
     DataDirectoryChoice.CleanUp();
+    directoryLock?.Dispose();
     if (scratchReplayDirectory != null)
         ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
 }

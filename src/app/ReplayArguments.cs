@@ -20,6 +20,9 @@ internal static class ReplayArguments
     /// <summary>A flag or value of a replay echoed in a message is cut to this many characters.</summary>
     private const int MaxEcho = 80;
 
+    /// <summary>True for a flag that shapes what is played, and so is kept in a replay.</summary>
+    public static bool IsPlayed(string flag) => Array.IndexOf(Played, flag) >= 0;
+
     /// <summary>The flags of <paramref name="args"/> (with their values) that shape the run.</summary>
     public static List<string> ShapingRun(IReadOnlyList<string> args) => Select(args, played: true);
 

@@ -31,12 +31,13 @@ internal sealed class ReplaySession
     /// <summary>Every recorded and replayed frame lasts exactly this long.</summary>
     public static float FrameTime => Replay.FrameTime;
 
-    /// <summary>Data files a run writes but never reads back stay out of a recording: logs, pictures, analytics, replays, temporary and kept-aside copies.</summary>
+    /// <summary>Data files a run writes but never reads back stay out of a recording: logs, pictures, analytics, the lock, replays, temporary and kept-aside copies.</summary>
     public static bool IsStartingFile(string relativePath)
     {
         var name = Path.GetFileName(relativePath);
         return !(name.StartsWith("log.txt", StringComparison.Ordinal)
             || name == "analytics.jsonl"
+            || name == DataDirectoryLock.FileName
             || name.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
             || name.EndsWith(".replay", StringComparison.OrdinalIgnoreCase)
             || name.EndsWith(AtomicFile.TemporarySuffix, StringComparison.Ordinal)

@@ -7,8 +7,8 @@ namespace OrganShot.App;
 /// <remarks>Times are milliseconds for start-up and microseconds per frame; quantiles are "median" and "p99".</remarks>
 internal static class TimingsFile
 {
-    /// <summary>Writes <paramref name="path"/>; a failure is logged with the path and the run still succeeds.</summary>
-    public static void Write(string path, HostFrameStats? window, EngineFrameRecorder? headless, double seconds, AllocationLedger? allocation = null)
+    /// <summary>Writes <paramref name="path"/>, making its folder; false, with the path and the reason logged as an error (on stderr too), when it cannot.</summary>
+    public static bool Write(string path, HostFrameStats? window, EngineFrameRecorder? headless, double seconds, AllocationLedger? allocation = null)
     {
         try
         {
@@ -26,10 +26,12 @@ internal static class TimingsFile
             if (allocation != null)
                 WriteAllocation(w, allocation);
             w.WriteEndObject();
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Debug.LogError($"Could not write the timings to {path}: {e.Message}");
+            return false;
         }
     }
 
@@ -74,7 +76,9 @@ internal static class TimingsFile
         w.WriteStartObject("headless");
         w.WriteNumber("frames", r.Count);
         w.WriteNumber("seconds", Math.Round(seconds, 4));
-        w.WriteNumber("framesPerSecond", seconds > 0 ? Math.Round(r.Count / seconds, 1) : 0);
+        // Over the frames counted: a long run keeps only the first frames, and the run's whole time would dilute them.
+        w.WriteNumber("recordedSeconds", Math.Round(r.RecordedSeconds, 4));
+        w.WriteNumber("framesPerSecond", Math.Round(r.FramesPerSecond, 1));
         Quantiles(w, "engineUs", r.TotalQuantile(0.5), r.TotalQuantile(0.99));
         w.WriteStartObject("phasesUs");
         foreach (var phase in Enum.GetValues<FramePhase>())

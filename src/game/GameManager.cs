@@ -24,7 +24,11 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     private static readonly int Win = Animator.StringToHash("Win");
 
     // A relaunch in the same process (a test, a reset engine) starts without the previous instance.
-    static GameManager() => Engine.RegisterStaticReset(static () => Instance = null);
+    static GameManager() => Engine.RegisterStaticReset(static () =>
+    {
+        Instance = null;
+        _toldProgressUnsaved = false;
+    });
 
     public static GameManager? Instance { get; private set; }
 
@@ -47,6 +51,10 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     private Animator? animator;
 
     private RoundReferee? _round;
+    // Progress a win could not write (a full disk, a folder where the save file goes) is kept in the record and written
+    // at the next chance: the next level load or the next win. The player hears of it once per session.
+    private bool _progressUnsaved;
+    private static bool _toldProgressUnsaved;
     // Every organ instance served this level, so that a new level leaves none behind; pruned as they go.
     private readonly List<GameObject> _served = new();
     private Action? _onStartLoad;
@@ -94,9 +102,8 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     {
         animator = patientStart?.GetComponentInChildren<Animator>(includeInactive: true);
         save = SaveData<GameSaveData>.Create(SaveName);
-        // A negative index can only come from a damaged or hand-edited file; no level sequence maps it, so it is a new player.
-        if (!save.Load() || save.RealLevelIndex < 0)
-            save.CreateDefault();
+        // A negative or missing index can only come from a damaged or hand-edited file; no level sequence maps it, so it is a new player.
+        save.LoadProgress();
         NewLevel();
     }
 
@@ -106,6 +113,8 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         var screens = Screens;
         screens.WinUI?.Hide();
         screens.FailUI?.Hide();
+        if (_progressUnsaved)
+            SaveProgress();
         _onStartLoad ??= OnStartLoad;
         _onProgressLoad ??= OnProgressLoad;
         _onFinishLoad ??= OnFinishLoad;
@@ -272,9 +281,33 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         animator?.SetTrigger(Win);
         yield return new WaitForSeconds(4f);
         save!.UpdateLevel();
-        save.Save();
+        var saved = SaveProgress();
         GameStats.CountWin();
-        Screens.WinUI?.Show();
+        var winUI = Screens.WinUI;
+        winUI?.Show();
+        // A save that failed ends nothing: the next level plays from the progress kept here.
+        winUI?.ShowSaveNotice(!saved && !_toldProgressUnsaved);
+        if (!saved)
+            _toldProgressUnsaved = true;
+    }
+
+    /// <summary>Writes the progress record; false, with a log line, when it cannot be written (it stays in memory).</summary>
+    private bool SaveProgress()
+    {
+        try
+        {
+            save!.Save();
+            if (_progressUnsaved)
+                Debug.Log($"[Save] Progress written at last (level index {save.RealLevelIndex}).");
+            _progressUnsaved = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _progressUnsaved = true;
+            Debug.LogWarning($"[Save] Progress could not be written ({e.GetType().Name}: {e.Message}); it is kept in memory and written at the next level.");
+            return false;
+        }
     }
 
     /// <summary>The loss sequence (not started): the failure reported, effects, a wait of 4 s, then the fail screen.</summary>

@@ -22,9 +22,18 @@ public static class DataDirectorySnapshot
         long total = 0;
         for (var i = 0; i < files.Length; i++)
         {
-            if (!include(relative[i]))
+            // A pipe or a device is no data a run reads back, and reading it could wait or run for ever.
+            if (!include(relative[i]) || RegularFile.Problem(files[i]) != null)
                 continue;
-            var bytes = File.ReadAllBytes(files[i]);
+            byte[] bytes;
+            try
+            {
+                bytes = BoundedFile.ReadAllBytes(files[i], MaxBytes - total);
+            }
+            catch (InvalidDataException)
+            {
+                throw new IOException($"{directory}: the data files hold more than {MaxBytes >> 20} MB, too many to keep in a replay.");
+            }
             total += bytes.LongLength;
             if (total > MaxBytes)
                 throw new IOException($"{directory}: the data files hold more than {MaxBytes >> 20} MB, too many to keep in a replay.");

@@ -133,7 +133,7 @@ public static class ReplayFile
         }
         catch (InvalidDataException e)
         {
-            throw new ReplayFormatException($"{path}: not a replay file: {e.Message} ({MaxFileBytes >> 20} MB at most).");
+            throw new ReplayFormatException($"{path}: not a replay file: {e.Message}.");
         }
         return Parse(bytes, path);
     }

@@ -7,11 +7,11 @@ public sealed class AppOptionsTests
     [Fact]
     public void Parse_ReadsEveryFlag()
     {
-        var o = AppOptions.Parse(["--headless", "--frames", "120", "--screenshot", "out.png", "--width", "720", "--height", "1280",
+        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "out.png", "--width", "720", "--height", "1280",
             "--data-dir", "saves/run1", "--safe-area", "0,60,540,840"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.True(o!.Headless);
+        Assert.True(AppOptions.Parse(["--headless"], out _)!.Headless);
         Assert.Equal(120, o.Frames);
         Assert.Equal("out.png", o.ScreenshotPath);
         Assert.Equal((720, 1280), (o.Width, o.Height));
@@ -37,6 +37,8 @@ public sealed class AppOptionsTests
     [InlineData("--safe-area 1,2,3", "--safe-area needs four numbers x,y,w,h, not '1,2,3'.")]
     [InlineData("--safe-area 0,0,0,10", "--safe-area needs four numbers x,y,w,h, not '0,0,0,10'.")]
     [InlineData("--screenshot out.jpg", "--screenshot needs a path ending in .png, not 'out.jpg'.")]
+    [InlineData("--headless --screenshot out.png", "--screenshot needs the window: a headless run draws no picture; leave out --headless.")]
+    [InlineData("--draw-list d.json --headless", "--draw-list needs the window: a headless run draws nothing; leave out --headless.")]
     [InlineData("--width 100000 --height 100000", "--width must be at most 8192 pixels, not 100000.")]
     [InlineData("--height 8193", "--height must be at most 8192 pixels, not 8193.")]
     [InlineData("--safe-area 0,0,600,100", "--safe-area 0,0,600,100 must lie inside the 540x960 window.")]

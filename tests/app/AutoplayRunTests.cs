@@ -48,6 +48,19 @@ public sealed class AutoplayRunTests
     }
 
     [Fact]
+    public void HeadlessAutoplay_WhoseSaveCannotBeWritten_StillPlaysEveryLevelAskedFor()
+    {
+        using var sim = new Simulation();
+        Directory.CreateDirectory(Path.Combine(sim.DataDirectory, "Save.save"));
+
+        var code = HeadlessRunner.Run(new AppOptions { Headless = true, Autoplay = true, Levels = 3, Seed = 2 }, BuildList.Scenes);
+
+        Assert.Equal(0, code);
+        Assert.Equal(3, GameStats.LevelsWon);
+        Assert.True(sim.Logged(LogLevel.Warning, "[Save] Progress could not be written"));
+    }
+
+    [Fact]
     public void HeadlessRun_WithLevelsButNobodyPlaying_StopsAtItsFrameLimit_WithCode4()
     {
         using var sim = new Simulation();

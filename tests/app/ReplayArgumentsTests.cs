@@ -55,4 +55,16 @@ public class ReplayArgumentsTests
         Assert.Equal(recorded, ReplayArguments.ShapingRun(recorded));
         Assert.NotNull(ReplayArguments.RefuseRecorded(["--levels", "0"]));
     }
+
+    [Fact]
+    public void EveryFlag_IsEitherPlayedOrHarness_ByDecision()
+    {
+        // A new flag is harness (left out of replays) until named as played: this list makes that a choice, not an accident.
+        string[] harness = ["--headless", "--frames", "--screenshot", "--screenshot-at", "--data-dir", "--record", "--replay",
+            "--report", "--fps", "--timings", "--draw-list", "--help"];
+
+        foreach (var flag in AppOptions.FlagNames)
+            Assert.True(ReplayArguments.IsPlayed(flag) != harness.Contains(flag),
+                $"{flag}: say whether it shapes what is played (kept in replays) or only how a run is run");
+    }
 }

@@ -77,4 +77,29 @@ public sealed class TimingsFileTests
         Assert.Equal((0L, 2, 0), (bytes, frames, allocating));
         GC.KeepAlive(garbage);
     }
+
+    [Fact]
+    public void FramesPerSecond_IsTheKeptFramesOverTheTimeOfThoseFrames_NotTheWholeRun()
+    {
+        using var sim = new Simulation();
+        // A clock that moves 1 ms per reading; it is read as the first frame starts and as each kept frame ends.
+        long now = 0;
+        var recorder = new EngineFrameRecorder(capacity: 3, () => now += System.Diagnostics.Stopwatch.Frequency / 1000);
+        for (var f = 0; f < 10; f++)
+        {
+            recorder.BeforeTick();
+            recorder.AfterTick(sim.Engine.Timings);
+        }
+        var path = Path.Combine(sim.DataDirectory, "timings.json");
+
+        // The run went on for a minute after the three frames it kept.
+        TimingsFile.Write(path, null, recorder, seconds: 60);
+
+        var headless = JsonDocument.Parse(File.ReadAllBytes(path)).RootElement.GetProperty("headless");
+        Assert.Equal(3, headless.GetProperty("frames").GetInt32());
+        Assert.Equal(60, headless.GetProperty("seconds").GetDouble());
+        // First start at 1 ms, third end at 4 ms: three frames in 3 ms.
+        Assert.Equal(0.003, headless.GetProperty("recordedSeconds").GetDouble(), 6);
+        Assert.Equal(1000, headless.GetProperty("framesPerSecond").GetDouble());
+    }
 }

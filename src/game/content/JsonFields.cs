@@ -27,7 +27,7 @@ internal sealed class JsonFields(string file, List<ContentProblem> problems)
         catch (InvalidDataException e)
         {
             // Too large, or a pipe or device: the reason carries no machine path.
-            Problem("", $"cannot be read: {e.Message} ({MaxFileBytes >> 10} KB at most)");
+            Problem("", $"cannot be read: {e.Message}");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

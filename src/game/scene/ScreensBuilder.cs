@@ -79,6 +79,9 @@ internal static class ScreensBuilder
             stars[i] = Label(At("Star " + i, winSafe, new Vector2(0.5f, 0.56f), new Vector2((i - 1) * 230f, i == 1 ? 40f : 0f),
                 new Vector2(220f, 220f)), "★", i == 1 ? 230 : 190, Gold).transform;
         Pops(winBody.gameObject, stars);
+        win.saveNotice = Label(At("Save Notice", winSafe, new Vector2(0.5f, 0.455f), Vector2.Zero, new Vector2(1000f, 80f)),
+            "Progress could not be saved", 50, new Color(1f, 0.72f, 0.62f));
+        win.saveNotice.gameObject.SetActive(false);
         Button("Next Button", winSafe, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(560f, 180f), "NEXT", Go, game.NewLevel);
         win.TransitionIn = Pop(0.45f);
         win.TransitionOut = Fade(0.2f, 1f, 0f);

@@ -81,5 +81,10 @@ internal sealed class LogFile : IDisposable
     }
 
     private static Stream OpenForAppend(string path)
-        => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    {
+        // A pipe in its place would hold the game at its first line until something reads it.
+        if (RegularFile.AppendProblem(path) is { } why)
+            throw new IOException($"the file {why}");
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    }
 }

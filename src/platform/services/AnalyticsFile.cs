@@ -9,7 +9,7 @@ namespace OrganShot.Platform;
 /// Every line starts with "time" (UTC, milliseconds), "realtime" (unscaled seconds, 3 decimals), "install" (the
 /// "InstallId" preference: which device and install the line came from; left out while it is not set), "session" (the
 /// "SessionCount" preference), "service", "kind" and "name", then the event's own members. Lines are appended and the
-/// file closed at once, so a crash loses nothing written. A failed write is logged once (until a write succeeds again)
+/// file closed at once, so a crash loses nothing written; a line torn by a crash is ended before the next one is written. A failed write is logged once (until a write succeeds again)
 /// and never reaches the caller. Main thread only.
 /// </remarks>
 public static class AnalyticsFile
@@ -17,6 +17,9 @@ public static class AnalyticsFile
     public const string FileName = "analytics.jsonl";
     public const string SessionCountKey = "SessionCount";
     public const string InstallIdKey = "InstallId";
+
+    /// <summary>The longest line written; an event's line is a few hundred bytes, and readers refuse longer ones.</summary>
+    public const int MaxLineBytes = 64 * 1024;
 
     private static readonly MemoryStream Buffer = new(256);
     private static readonly Utf8JsonWriter Writer = new(Buffer, new JsonWriterOptions
@@ -101,18 +104,39 @@ public static class AnalyticsFile
         try
         {
             path = FilePath;
-            // Straight to the file, unbuffered, and closed at once.
-            using (var file = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-                RandomAccess.Write(file, line, RandomAccess.GetLength(file));
+            if (line.Length > MaxLineBytes)
+                throw new InvalidDataException($"a line of {line.Length} bytes is longer than the {MaxLineBytes} allowed; it was left out");
+            // A pipe in its place would hold the game until something reads it.
+            if (RegularFile.AppendProblem(path) is { } why)
+                throw new InvalidDataException($"the file {why}");
+            using (var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite))
+            {
+                if (stream.CanSeek)
+                    stream.Seek(0, SeekOrigin.End);
+                if (EndsInsideALine(stream))
+                    stream.WriteByte((byte)'\n');
+                stream.Write(line);
+            }
             _failureLogged = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidDataException)
         {
             if (_failureLogged)
                 return;
             _failureLogged = true;
             Debug.LogWarning($"Analytics file {path ?? FileName} could not be written ({e.Message}); events are not recorded until it can be.");
         }
+    }
+
+    // A game killed in the middle of a line leaves it torn: the next line starts on a fresh one, so it is not swallowed too.
+    private static bool EndsInsideALine(FileStream stream)
+    {
+        if (!stream.CanSeek || stream.Length == 0)
+            return false;
+        stream.Seek(-1, SeekOrigin.End);
+        var last = stream.ReadByte();
+        stream.Seek(0, SeekOrigin.End);
+        return last != '\n';
     }
 
     private static void Reset()

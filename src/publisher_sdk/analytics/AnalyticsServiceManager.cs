@@ -37,11 +37,15 @@ public sealed class AnalyticsServiceManager : IAnalyticsManager
 
     public void ApplicationSession()
     {
-        var session = PlayerPrefs.GetInt(SessionCountKey, 0) + 1;
+        var session = NextSession(PlayerPrefs.GetInt(SessionCountKey, 0));
         // Counted before the event is sent, so the launch's own line carries its session number.
         PlayerPrefs.SetInt(SessionCountKey, session);
         AnalyticsService.DesignEvent("AppLaunch", session);
     }
+
+    /// <summary>The launch count after <paramref name="previous"/>: it stops at the largest count rather than wrapping to a
+    /// negative one, and a count that cannot be one (below 0, from a damaged file) starts again at 1.</summary>
+    public static int NextSession(int previous) => previous < 0 ? 1 : previous == int.MaxValue ? int.MaxValue : previous + 1;
 
     public void SendAttResult(int authorizationStatus)
     {

@@ -89,6 +89,23 @@ public sealed class BadProgressFileTests : IDisposable
         Assert.DoesNotContain(_sim.Log, e => e.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData("{\"_realLevelIndex\":-1}", "_realLevelIndex -1 is below 0")]
+    [InlineData("{\"_realLevelIndex\":-2147483648}", "_realLevelIndex -2147483648 is below 0")]
+    [InlineData("{}", "it holds no _realLevelIndex")]
+    [InlineData("{\"level\":12,\"coins\":3}", "it holds no _realLevelIndex")]
+    public void SaveNamingNoLevel_IsKeptAside_WithTheReason_AndTheFirstLevelPlayed(string text, string why)
+    {
+        File.WriteAllText(SavePath, text);
+
+        Assert.Equal(ExitCodes.Ok, PlayOneLevel());
+
+        Assert.Equal(SequenceLevelId(0), PlayedLevelId);
+        Assert.Equal("{\"_realLevelIndex\":1}", File.ReadAllText(SavePath));
+        Assert.Equal(text, File.ReadAllText(SavePath + ".unreadable"));
+        Assert.Equal(1, _sim.CountLogged($"[Save] {SavePath} names no level to play ({why}); starting at the first level; its bytes are kept in {SavePath}.unreadable"));
+    }
+
     [Fact]
     public void ReadableSave_SurvivesABrokenPreferencesFile_AndThePreferencesAreWrittenAnew()
     {

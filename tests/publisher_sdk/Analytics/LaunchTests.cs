@@ -29,6 +29,24 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(0, PlayerPrefs.GetInt(AnalyticsServiceManager.FirstLaunchKey, 1));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(41, 42)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]   // the largest count stays, rather than wrapping to a negative one
+    [InlineData(-1, 1)]                        // no count is below 0: a damaged one starts again
+    [InlineData(int.MinValue, 1)]
+    public void SessionCount_Saturates_AndADamagedOneStartsAgain(int stored, int next)
+    {
+        File.WriteAllText(Path.Combine(_run.Sim.DataDirectory, PlayerPrefs.FileName), $"{{\"ints\":{{\"{AnalyticsServiceManager.SessionCountKey}\":{stored}}}}}");
+
+        _run.Launch();
+
+        Assert.Equal(next, PlayerPrefs.GetInt(AnalyticsServiceManager.SessionCountKey));
+        // The launch's own lines carry it as their session.
+        Assert.Equal(next, _run.Lines()[^1].GetProperty("session").GetInt32());
+    }
+
     [Fact]
     public void Launch_LinesCarryTheSessionTheyBelongTo()
     {

@@ -62,4 +62,48 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.Single(File.ReadAllLines(Path.Combine(sim.DataDirectory, AnalyticsFile.FileName)));
         Assert.Equal(1, sim.CountLogged("Analytics service initialized"));
     }
+
+    [Fact]
+    public void TornLastLine_FromAKilledGame_TheNextLineStartsAfreshAndIsKept()
+    {
+        // A game killed in the middle of writing leaves half a line without its newline.
+        File.WriteAllText(_run.FilePath, "{\"time\":\"2026-12-23T21:30:00.123Z\",\"realtime\":1.0,\"sess");
+        _run.Launch();
+
+        var lines = _run.RawLines();
+
+        Assert.Equal("{\"time\":\"2026-12-23T21:30:00.123Z\",\"realtime\":1.0,\"sess", lines[0]);
+        Assert.True(lines.Length > 4, string.Join("\n", lines));
+        foreach (var line in lines[1..])
+            System.Text.Json.JsonDocument.Parse(line).Dispose();
+        Assert.Contains("\"name\":\"FirstAppLaunch\"", lines[1]);
+    }
+
+    [Fact]
+    public void NamedPipeInPlaceOfTheFile_IsNotWaitedOn_OneLineSaysSo()
+    {
+        if (!OperatingSystem.IsLinux())
+            return; // named pipes of this kind are a Unix thing
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _run.FilePath)!)
+            mkfifo.WaitForExit();
+
+        // Opening a pipe nobody reads waits for ever: a launch that returns is the test.
+        _run.Launch();
+        BrimlowSDK.Analytics!.GetLevel(1).ProgressionStart();
+
+        Assert.Equal(1, _run.Sim.CountLogged("is a named pipe (fifo), not a regular file"));
+    }
+
+    [Fact]
+    public void LineOverTheLimit_IsLeftOut_AndTheNextOneIsWritten()
+    {
+        _run.Launch();
+
+        AnalyticsService.DesignEvent(new string('x', AnalyticsFile.MaxLineBytes), 1f);
+        AnalyticsService.DesignEvent("After", 2f);
+
+        Assert.Equal("analytics/design/After =2", _run.Events()[^1]);
+        Assert.DoesNotContain(_run.RawLines(), l => l.Length > AnalyticsFile.MaxLineBytes);
+        Assert.Equal(1, _run.Sim.CountLogged("longer than the 65536 allowed"));
+    }
 }
