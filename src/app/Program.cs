@@ -4,6 +4,9 @@ using OrganShot.App.Playtest;
 using OrganShot.Desktop;
 
 StartupTimeline.MarkEntry();
+// The shipped content is read and checked on a worker while the flags, the replay and the data directory are worked out;
+// it touches no engine object, and this thread waits for it before anything else runs.
+var contentLoad = Task.Run(static () => (Loaded: GameContent.TryLoadShipped(out var found), Problems: found));
 if (args.Length > 0 && args[0] == PlaytestWorker.Flag)
     return PlaytestWorker.Run(args);
 if (PlaytestOptions.Requested(args))
@@ -58,7 +61,7 @@ if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
 bool contentLoaded;
 IReadOnlyList<ContentProblem> problems;
 using (StartupTimeline.Measure("content load and validation"))
-    contentLoaded = GameContent.TryLoadShipped(out problems);
+    (contentLoaded, problems) = contentLoad.GetAwaiter().GetResult();
 if (!contentLoaded)
 {
     foreach (var problem in problems)

@@ -48,8 +48,8 @@ public sealed class StageDirector : MonoBehaviour
             _fade = MathF.Min(1f, _fade + Time.unscaledDeltaTime / ThemeFade);
             Apply(_fade);
         }
-        // A late shot can still restore the last organ after the loss; the round stays lost, so health decides too.
-        var won = game.GameFinished && game.RestoredOrgansNumber >= game.NeededOrgansNumber && game.Health > 0f;
+        // The round's own outcome: a late shot that restores the last organ after the loss leaves it lost.
+        var won = game.Round.Outcome == RoundOutcome.Won;
         if (won != _winShot && Aperture.Instance is { } rig)
         {
             _winShot = won;
