@@ -55,7 +55,7 @@ internal static class HeadlessFigures
         Figure.Note($"{h.GetProperty("frames").GetInt32()} frames in {Figure.Format(h.GetProperty("seconds").GetDouble(), "0.00")} s");
 
         var a = h.GetProperty("steadyAllocation");
-        Figure.Heading("2. allocation in steady play (frames that load a level left out)");
+        Figure.Heading("2. allocation in steady play (frames with an event of play or a load left out)");
         Figure.AtMost("bytes allocated per frame", a.GetProperty("bytesPerFrame").GetDouble(), "B", 0, "0.0");
         Figure.Note($"{a.GetProperty("allocatingFrames").GetInt32()} of {a.GetProperty("frames").GetInt32()} steady frames allocated; {a.GetProperty("bytes").GetInt64()} B in all");
     }

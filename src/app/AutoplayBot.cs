@@ -43,6 +43,7 @@ internal sealed class AutoplayBot
     private Vector2 _diff;
     private Hole? _target;
     private Organ? _shot;
+    private int _shotServing;
 
     private Vector2 _aimPoint;
 
@@ -118,7 +119,8 @@ internal sealed class AutoplayBot
             return Tap(retry);
         if (Shown(screens.WinUI) && ButtonOf(screens.WinUI!, "Next Button") is { } next)
             return Tap(next);
-        if (!game.GameStarted && Shown(screens.TutoUI) && ButtonOf(screens.TutoUI!, "Start Button") is { } start)
+        // The start screen's PLAY while it shows its hints; after that a tap anywhere on it ("Tap to start").
+        if (!game.GameStarted && Shown(screens.TutoUI) && (ButtonOf(screens.TutoUI!, "Start Button") ?? ButtonOf(screens.TutoUI!, "Tap Area")) is { } start)
             return Tap(start);
         if (!game.GameStarted || game.GameFinished)
             return 0;
@@ -128,6 +130,7 @@ internal sealed class AutoplayBot
             return 0;
         _target = hole;
         _shot = organ;
+        _shotServing = organ.Serving;
         _diff = DiffFor(player, hole.transform.position) + AimError();
         _aimPoint = AimPoint(player, _diff);
         _start = new Vector2(Screen.width * (0.4f + 0.2f * (float)_random.NextDouble()), Screen.height * (0.55f + 0.1f * (float)_random.NextDouble()));
@@ -172,7 +175,8 @@ internal sealed class AutoplayBot
     {
         _frames++;
         var game = GameManager.Instance;
-        var judged = !_shot.Alive() || _shot.IsInHole || _shot.destroyed;
+        // A copy served again (the same object back on the launcher) has a new serving: the shot watched is over.
+        var judged = !_shot.Alive() || _shot.IsInHole || _shot.destroyed || _shot.Serving != _shotServing;
         if (judged || game == null || game.GameFinished || _frames > 60 * 20)
         {
             _state = State.Looking;

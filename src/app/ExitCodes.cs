@@ -19,6 +19,8 @@ internal static class ExitCodes
     public const int LevelsNotDecided = 4;
     /// <summary>The run played, but the report or the timings asked for with --report or --timings could not be written (the reason is logged, and shown on stderr).</summary>
     public const int ReportFailed = 5;
+    /// <summary>A playtest was stopped with Ctrl+C (an interrupt) before all its runs were played; nothing was reported.</summary>
+    public const int Interrupted = 130;
     /// <summary>A flag was unknown or its value malformed (the usage text follows the reason), a window-only output was asked of a
     /// headless run, or an output would land on another or on a file the game keeps.</summary>
     public const int Usage = 64;

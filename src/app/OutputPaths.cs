@@ -1,3 +1,4 @@
+using Brimlow.TansySDK.Services;
 namespace OrganShot.App;
 
 /// <summary>Checks, before a run starts, that the files it was asked to write cannot land on each other or on the files the game keeps.</summary>

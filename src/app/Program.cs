@@ -4,13 +4,14 @@ using OrganShot.App.Playtest;
 using OrganShot.Desktop;
 
 StartupTimeline.MarkEntry();
-// The shipped content is read and checked on a worker while the flags, the replay and the data directory are worked out;
-// it touches no engine object, and this thread waits for it before anything else runs.
-var contentLoad = Task.Run(static () => (Loaded: GameContent.TryLoadShipped(out var found), Problems: found));
+// A playtest and its workers read the content themselves, on this thread.
 if (args.Length > 0 && args[0] == PlaytestWorker.Flag)
     return PlaytestWorker.Run(args);
 if (PlaytestOptions.Requested(args))
     return PlaytestCommand.Run(args, Console.Out, Console.Error, !Console.IsErrorRedirected);
+// The shipped content is read and checked on a worker while the flags, the replay and the data directory are worked out;
+// it touches no engine object, and this thread waits for it before anything else runs.
+var contentLoad = Task.Run(static () => (Loaded: GameContent.TryLoadShipped(out var found), Problems: found));
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
 {

@@ -1,3 +1,4 @@
+using Brimlow.TansySDK.Services;
 using System.Collections;
 using Brimlow.TansySDK;
 using BrimlowTools.Core.Save;
@@ -44,6 +45,21 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     public FeedbackPlayer? failFeedbacks;
     public FeedbackPlayer? badHoleFeedbacks;
 
+    /// <summary>A right hole's punch: a short hit-stop is asked of the game clock, this plays the camera's part.</summary>
+    public FeedbackPlayer? rightHoleFeedbacks;
+
+    /// <summary>A miss: its sound and a small shake; the "Miss" word pops up on the heads-up display.</summary>
+    public FeedbackPlayer? missFeedbacks;
+
+    /// <summary>Real seconds the game nearly stops for when an organ drops into its right hole.</summary>
+    public const float HitStopSeconds = 0.06f;
+
+    /// <summary>How near the hole's centre (in world units, across the table) an organ must drop to be "Perfect!".</summary>
+    public const float PerfectDistance = 0.12f;
+
+    /// <summary>Preference key of the best stars earned on a level, by the level's id.</summary>
+    public const string BestStarsPrefix = "BestStars.";
+
     private GamePrefabLevel? currentLevel;
     private GameSaveData? save;
     private GameObject? organPrefab;
@@ -56,7 +72,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     private bool _progressUnsaved;
     private static bool _toldProgressUnsaved;
     // Every organ instance served this level, so that a new level leaves none behind; pruned as they go.
-    private readonly List<GameObject> _served = new();
+    private readonly OrganPool _organs = new();
     private Action? _onStartLoad;
     private Action<float>? _onProgressLoad;
     private Action? _onFinishLoad;
@@ -145,6 +161,9 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         }
         // Organs of the previous round, waiting on the launcher, still flying or dropping into a hole, go at once.
         ClearOrgans();
+        // Each kind of the level gets its spare copy now, so that serving it copies no template in play.
+        if (currentLevelData != null && (organShootTransform ?? organSpawnerTransform) is { } launcher)
+            _organs.Prepare(currentLevelData.organs, launcher);
         InitSrartPatient();
     }
 
@@ -201,16 +220,13 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
             return;
         if (CurrentOrgan.Alive() && !CurrentOrgan.Shooted && CurrentOrgan.transform.parent is { } waiting)
             RemoveNow(waiting.gameObject);
-        _served.RemoveAll(static o => !o.Alive());
         GameStats.CountServe();
-        var instance = Instantiate(organPrefab, organSpawnerTransform, worldPositionStays: false);
-        _served.Add(instance);
+        // From the pool: a kind served before (or prepared by the level load) is a copy switched on again, not a new one.
+        var instance = _organs.Take(organPrefab, organShootTransform ?? organSpawnerTransform, organSpawnerTransform);
         CurrentOrgan = instance.GetComponentInChildren<Organ>(includeInactive: true);
         CurrentOrgan?.ServedBy(Round, Round.Serve());
         var t = instance.transform;
         t.localScale = Vector3.Zero;
-        if (organShootTransform != null)
-            t.SetParent(organShootTransform, worldPositionStays: true);
         t.TweenLocalJump(Vector3.Zero, 1f, 1, 0.2f);
         CurrentOrgan?.PlaySpawnFeedbacks();
     }
@@ -218,21 +234,25 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     /// <summary>Takes every organ of this round away at once, wherever it is; none of them is judged after this.</summary>
     private void ClearOrgans()
     {
-        foreach (var instance in _served)
-            if (instance.Alive())
-                RemoveNow(instance);
-        _served.Clear();
+        _organs.ReturnAll();
         if (CurrentOrgan.Alive() && CurrentOrgan.transform.parent is { } stray)
             RemoveNow(stray.gameObject);
         Round.ClearOrgans();
     }
 
-    // Out of sight and out of the physics world now; the object itself goes at the end of the frame.
-    private static void RemoveNow(GameObject instance)
+    // Out of sight and out of the physics world now: back to the pool, or (a copy of its own) destroyed.
+    private void RemoveNow(GameObject instance)
     {
-        instance.SetActive(false);
-        Destroy(instance);
+        if (instance.GetComponentInChildren<Organ>(includeInactive: true) is { } organ)
+            organ.LeavePlay(instance);
+        else
+        {
+            instance.SetActive(false);
+            Destroy(instance);
+        }
     }
+
+    protected override void Update() => _organs.Tick();
 
     // The round's verdicts, in the order the round gives them (IRoundOutcomes).
 
@@ -245,6 +265,11 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     private void RightHole()
     {
         GameStats.CountRightHole();
+        GameClock.Instance?.HitStop(HitStopSeconds);
+        rightHoleFeedbacks?.PlayFeedbacks();
+        if (DroppedNearTheCentre())
+            Screens.GameUI?.ShowPerfect();
+        TutoUI.MarkHintsDone();
         Screens.GameUI?.SetOrgansNumber(Round.RestoredOrgansNumber, Round.NeededOrgansNumber);
         organPrefab = currentLevel?.GetNextOrgan();
         SpawnOrgan();
@@ -262,7 +287,35 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     private void MissedHole()
     {
         GameStats.CountMiss();
+        missFeedbacks?.PlayFeedbacks();
+        Screens.GameUI?.ShowMiss();
         SpawnOrgan();
+    }
+
+    // Reported from inside the hole's judgement: the organ is the one served last, the hole the one still lit.
+    private bool DroppedNearTheCentre()
+    {
+        if (!CurrentOrgan.Alive() || currentLevel == null)
+            return false;
+        foreach (var hole in currentLevel.holes)
+        {
+            if (hole.targetFx == null || !hole.targetFx.activeInHierarchy)
+                continue;
+            var d = CurrentOrgan!.transform.position - hole.transform.position;
+            return d.X * d.X + d.Z * d.Z <= PerfectDistance * PerfectDistance;
+        }
+        return false;
+    }
+
+    /// <summary>The best stars earned on a level so far (0 when never won), kept in the preferences.</summary>
+    public static int BestStars(string levelId) => PlayerPrefs.GetInt(BestStarsPrefix + levelId, 0);
+
+    private void KeepBestStars(int stars)
+    {
+        var id = currentLevelData?.Id;
+        if (string.IsNullOrEmpty(id) || stars <= BestStars(id))
+            return;
+        PlayerPrefs.SetInt(BestStarsPrefix + id, stars);
     }
 
     /// <summary>Makes the lying patient react to a wrong hole.</summary>
@@ -283,7 +336,10 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         save!.UpdateLevel();
         var saved = SaveProgress();
         GameStats.CountWin();
+        var round = Round;
+        KeepBestStars(round.Stars);
         var winUI = Screens.WinUI;
+        winUI?.SetResult(round.Stars, round.Shots, round.RestoredOrgansNumber);
         winUI?.Show();
         // A save that failed ends nothing: the next level plays from the progress kept here.
         winUI?.ShowSaveNotice(!saved && !_toldProgressUnsaved);

@@ -29,9 +29,14 @@ public sealed class Hole : MonoBehaviour
         if (other.attachedRigidbody is { } body)
             body.velocity = new Vector3(0f, -10f, 0f);
         var instance = other.transform.parent;
-        if (instance != null)
-            Destroy(instance.gameObject, 2f);
         var organ = other.GetComponentInParent<Organ>(includeInactive: true);
+        if (instance != null)
+        {
+            if (organ != null)
+                organ.LeavePlay(instance.gameObject, 2f);
+            else
+                Destroy(instance.gameObject, 2f);
+        }
         if (organ == null || organ.IsInHole)
             return;
         organ.IsInHole = true;

@@ -53,6 +53,42 @@ public sealed class Organ : MonoBehaviour
         organRigidbody.angularVelocity = new Vector3(-0.5f * velocity.Y, velocity.X, 0f);
     }
 
+    /// <summary>The pool this copy is served from, or none (a copy made on its own, which is destroyed when it leaves).</summary>
+    public OrganPool? Pool { get; private set; }
+
+    /// <summary>A copy served again: on the launcher, not shot, not judged, its body held still for the next shot.</summary>
+    public void BackOnTheLauncher(OrganPool pool)
+    {
+        Pool = pool;
+        Shooted = false;
+        IsInHole = false;
+        destroyed = false;
+        if (organRigidbody == null)
+            return;
+        organRigidbody.isKinematic = true;
+        organRigidbody.velocity = Vector3.Zero;
+        organRigidbody.angularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Takes the served copy this organ belongs to out of play: back to its pool, else destroyed.</summary>
+    public void LeavePlay(GameObject instance, float delay = 0f)
+    {
+        if (Pool == null)
+        {
+            if (delay > 0f)
+            {
+                Destroy(instance, delay);
+                return;
+            }
+            instance.SetActive(false);
+            Destroy(instance);
+        }
+        else if (delay > 0f)
+            Pool.ReturnLater(instance, delay);
+        else
+            Pool.Return(instance);
+    }
+
     public void PlaySpawnFeedbacks()
     {
         if (spawnFeedbacks == null)
@@ -70,9 +106,8 @@ public sealed class Organ : MonoBehaviour
             // A missed organ leaves play at once, before it could roll on into a hole or lie in the way of the next
             // shot. The whole served instance goes: the body alone would leave its empty root on the launcher.
             var instance = transform.parent is { } root ? root.gameObject : gameObject;
-            instance.SetActive(false);
-            Destroy(instance);
             destroyed = true;
+            LeavePlay(instance);
             Referee?.OrganCameToRest(Serving);
         }
     }

@@ -116,13 +116,31 @@ public sealed class PlayerController : MonoBehaviour
             Instance = null;
     }
 
+    /// <summary>Lets go of an aim without shooting (the game was paused under the finger).</summary>
+    public void CancelAim()
+    {
+        if (!_isAiming)
+            return;
+        _isAiming = false;
+        _shootLoad = 0f;
+        animator?.SetFloat(Swing, 0.5f);
+        if (trajectory != null)
+        {
+            trajectory.positionCount = 0;
+            trajectory.enabled = false;
+        }
+        shootTarget?.gameObject.SetActive(false);
+    }
+
     /// <summary>Puts the launcher back to its idle pose.</summary>
     public void Reset() => animator?.Play(IdleState);
 
     public void OnTouchDown(FingerTouch finger)
     {
         var game = GameManager.Instance;
-        if (_isShooting || game == null || !game.GameStarted || game.GameFinished)
+        // A press on a control (the pause button) is the control's, not an aim.
+        if (_isShooting || game == null || !game.GameStarted || game.GameFinished || finger.isOverUI
+            || PauseController.Instance is { IsPaused: true })
             return;
         _shootLoad = 0f;
         _isAiming = true;

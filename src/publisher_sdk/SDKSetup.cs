@@ -1,3 +1,4 @@
+using Brimlow.TansySDK.Services;
 using Brimlow.Internal;
 using OrganShot.Platform;
 

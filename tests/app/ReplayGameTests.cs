@@ -1,3 +1,4 @@
+using Brimlow.TansySDK.Services;
 using OrganShot.Replays;
 using System.Text.RegularExpressions;
 using static OrganShot.Tests.ReplayLayout;

@@ -1,3 +1,4 @@
+using Brimlow.TansySDK.Services;
 using System.Text.Json;
 using Brimlow.Internal;
 

@@ -13,7 +13,7 @@ public sealed class ProcessStaticsTests : IDisposable
     private static readonly HashSet<string> ResetWithTheEngine =
     [
         "OrganShot.Platform.Application._persistentDataPath", "OrganShot.Platform.Application._contentPath",
-        "OrganShot.Platform.Application.version", "OrganShot.Platform.Application.QuitRequested",
+        "OrganShot.Platform.Application.version", "OrganShot.Platform.Application.QuitRequested", "OrganShot.Platform.Application._pauseRequested",
         "OrganShot.Platform.Application.targetFrameRate", "OrganShot.Platform.Application.platform",
         "OrganShot.Platform.Application.persistentDataIsKept",
         "OrganShot.Platform.Debug.Sinks", "OrganShot.Platform.Debug.Captured", "OrganShot.Platform.Debug._file",
@@ -39,12 +39,7 @@ public sealed class ProcessStaticsTests : IDisposable
         "OrganShot.Platform.Physics2D.gravity", "OrganShot.Platform.PhysicsWorld._latest",
         "OrganShot.Platform.AudioSynth.SharedClips", "OrganShot.Platform.SoundSetting._enabled", "OrganShot.Platform.CopyFieldNames.Warned",
         "OrganShot.Platform.RenderSettings._skybox", "OrganShot.Platform.RenderSettings.ambientLight",
-        "OrganShot.Platform.AnalyticsFile._open", "OrganShot.Platform.AnalyticsFile._failureLogged",
-        "OrganShot.Platform.Haptics.Lines", "OrganShot.Platform.AnalyticsFile._folder", "OrganShot.Platform.AnalyticsFile._path",
-        "OrganShot.Platform.AnalyticsService.IsInitialized", "OrganShot.Platform.SocialService.IsInitialized",
-        "OrganShot.Platform.AttributionService._developerKey", "OrganShot.Platform.AttributionService.AppId",
-        "OrganShot.Platform.AttributionService.IsInitialized", "OrganShot.Platform.AttributionService.IsStarted",
-        "BrimlowTools.TouchInput.PinchDetector.pinchDistance", "BrimlowTools.TouchInput.PinchDetector.pinchDistanceDelta",
+        "OrganShot.Platform.Haptics.Lines", "BrimlowTools.TouchInput.PinchDetector.pinchDistance", "BrimlowTools.TouchInput.PinchDetector.pinchDistanceDelta",
         "BrimlowTools.TouchInput.PinchDetector.turnAngle", "BrimlowTools.TouchInput.PinchDetector.turnAngleDelta",
         "BrimlowTools.TouchInput.TouchInputHandler.touchManager", "BrimlowTools.TouchInput.TouchInputHandler.INSTANCE",
         "BrimlowTools.TouchInput.TouchInputHandler.USE_CURSOR_MODE", "BrimlowTools.TouchInput.TouchInputHandler.CursorLocked",
@@ -105,8 +100,6 @@ public sealed class ProcessStaticsTests : IDisposable
         ["OrganShot.Platform.LogFile.Utf8"] = "a stateless encoding",
         ["OrganShot.Platform.AtomicFile.Tidied"] = "leftover temporary files are tidied once per file and process",
         ["OrganShot.Platform.AtomicFile._writerCount"] = "temporary names are unique in the process, like object ids",
-        ["OrganShot.Platform.AnalyticsFile.Buffer"] = "a scratch buffer emptied before every line",
-        ["OrganShot.Platform.AnalyticsFile.Writer"] = "a scratch writer reset before every line",
         ["BrimlowTools.TouchInput.TouchInputPass.Instance"] = "one stateless system object; where it is registered is reset",
         ["BrimlowTools.LevelManager.Levels.Scenes.SceneLevelData.NoTime"] = "an immutable wait",
         ["BrimlowTools.Core.Extensions.StringX.s_suffixes"] = "a constant table",
@@ -188,7 +181,8 @@ public sealed class ProcessStaticsTests : IDisposable
                 kept.Add($"{scalars[i].Name} = {now} (was {initial[i]})");
         }
         Assert.True(kept.Count == 0, "Engine.Reset left these as they were set:\n" + string.Join("\n", kept));
-        Assert.True(scalars.Count > 60, $"only {scalars.Count} values were tried");
+        // The scan found the engine's own values (the publisher's services live in the SDK and are not among them).
+        Assert.True(scalars.Count > 50, $"only {scalars.Count} values were tried");
     }
 
     // A value unlike the current one, or null for types this test does not write.

@@ -17,7 +17,8 @@ internal static class LevelRun
         Engine.Reset();
         Debug.ConsoleEnabled = false;
         StartFrom(dataDirectory, job.LevelIndex);
-        Screen.SetSize(new AppOptions().Width, new AppOptions().Height);
+        // The screen the aim noise is measured on, so that a noise of N px is N px of this screen.
+        Screen.SetSize((int)AutoplayBot.ReferenceWidth, (int)AutoplayBot.ReferenceHeight);
         Random.InitState(job.Seed);
         var bot = new AutoplayBot(job.Seed, (float)job.AimNoise, (float)job.TimingNoise);
         var engine = Engine.Current;

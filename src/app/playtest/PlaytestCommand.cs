@@ -42,21 +42,35 @@ internal static class PlaytestCommand
             : Directory.CreateDirectory(Path.Combine(Path.GetFullPath(options.DataDirectory), "playtest-" + Guid.NewGuid().ToString("N")[..8])).FullName;
         var progress = new PlaytestProgress(error, errorIsTerminal, jobs.Count);
         var clock = Stopwatch.StartNew();
+        var pool = new WorkerPool(jobs, dataRoot);
+        // Ctrl+C stops handing out runs: the workers finish the ones they play, and their folders are removed.
+        ConsoleCancelEventHandler interrupt = (_, e) =>
+        {
+            e.Cancel = true;
+            pool.Cancel();
+        };
+        Console.CancelKeyPress += interrupt;
         RunResult[]? results;
         string? failure;
         try
         {
-            results = WorkerPool.PlayAll(jobs, options.Workers, dataRoot, progress.Show, out failure);
+            results = pool.PlayAll(options.Workers, progress.Show, out failure);
         }
         finally
         {
+            Console.CancelKeyPress -= interrupt;
             TryDelete(dataRoot);
         }
         clock.Stop();
-        if (results == null)
+        if (failure != null)
         {
             error.WriteLine(failure);
             return ExitCodes.ReplayFailed;
+        }
+        if (results == null)
+        {
+            error.WriteLine($"Interrupted after {pool.Done} of {jobs.Count} runs: nothing was reported.");
+            return ExitCodes.Interrupted;
         }
 
         var runsPerSecond = jobs.Count / Math.Max(1e-9, clock.Elapsed.TotalSeconds);

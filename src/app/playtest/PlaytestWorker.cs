@@ -20,6 +20,10 @@ internal static class PlaytestWorker
             return ExitCodes.Usage;
         }
         var dataDirectory = Path.GetFullPath(args[1]);
+        // Ctrl+C on a terminal reaches every process of the playtest: the worker leaves it to the playtest, which stops
+        // handing out runs and closes the worker's input once the run being played is in.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGINT, static c => c.Cancel = true);
         using var protocol = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true, NewLine = "\n" };
         Console.SetOut(Console.Error);
         if (!GameContent.TryLoadShipped(out var problems))

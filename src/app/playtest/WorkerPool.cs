@@ -18,32 +18,38 @@ internal sealed class WorkerPool
     private int _next = -1;
     private int _done;
     private volatile string? _failure;
+    private volatile bool _cancelled;
 
-    private WorkerPool(IReadOnlyList<PlaytestJob> jobs, string dataRoot)
+    public WorkerPool(IReadOnlyList<PlaytestJob> jobs, string dataRoot)
     {
         _jobs = jobs;
         _results = new RunResult[jobs.Count];
         _dataRoot = dataRoot;
     }
 
-    /// <summary>Plays every job; the results by job id, or null with the reason when a worker failed.</summary>
+    /// <summary>Jobs whose results are in.</summary>
+    public int Done => Volatile.Read(ref _done);
+
+    /// <summary>Hands out no more jobs: each worker finishes the run it is playing and ends. Any thread may call it.</summary>
+    public void Cancel() => _cancelled = true;
+
+    /// <summary>Plays every job; the results by job id, or null when the pool was cancelled or a worker failed (with the reason).</summary>
     /// <param name="onProgress">Called on the calling thread, a few times a second, with the number of jobs done.</param>
-    public static RunResult[]? PlayAll(IReadOnlyList<PlaytestJob> jobs, int workers, string dataRoot, Action<int> onProgress, out string? failure)
+    public RunResult[]? PlayAll(int workers, Action<int> onProgress, out string? failure)
     {
-        var pool = new WorkerPool(jobs, dataRoot);
-        var threads = new Thread[Math.Max(1, Math.Min(workers, jobs.Count))];
+        var threads = new Thread[Math.Max(1, Math.Min(workers, _jobs.Count))];
         for (var i = 0; i < threads.Length; i++)
         {
             var n = i;
-            threads[i] = new Thread(() => pool.Work(n)) { IsBackground = true, Name = "playtest worker " + n };
+            threads[i] = new Thread(() => Work(n)) { IsBackground = true, Name = "playtest worker " + n };
             threads[i].Start();
         }
         foreach (var t in threads)
             while (!t.Join(200))
-                onProgress(Volatile.Read(ref pool._done));
-        onProgress(pool._done);
-        failure = pool._failure;
-        return failure == null ? pool._results : null;
+                onProgress(Done);
+        onProgress(Done);
+        failure = _failure;
+        return failure == null && !_cancelled ? _results : null;
     }
 
     private void Work(int n)
@@ -78,7 +84,7 @@ internal sealed class WorkerPool
             input.AutoFlush = true;
             try
             {
-                while (_failure == null)
+                while (_failure == null && !_cancelled)
                 {
                     var id = Interlocked.Increment(ref _next);
                     if (id >= _jobs.Count)

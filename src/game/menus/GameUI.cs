@@ -11,6 +11,16 @@ public sealed class GameUI : Menu
     public Text? level;
     public Text? organs;
 
+    /// <summary>The word that pops up over the table on a moment of play.</summary>
+    public Callout? callout;
+
+    private static readonly Color PerfectColor = new(1f, 0.85f, 0.25f);
+    private static readonly Color MissColor = new(0.85f, 0.88f, 0.95f);
+
+    public void ShowPerfect() => callout?.Show("Perfect!", PerfectColor);
+
+    public void ShowMiss() => callout?.Show("Miss", MissColor);
+
     /// <summary>A filled bar: its fill fraction is the patient's health.</summary>
     public Image? health;
 

@@ -2,7 +2,7 @@ using Menus;
 
 namespace BrimlowTools.Menus;
 
-/// <summary>The game's five screens, held by the menu manager so the round controller can reach each one.</summary>
+/// <summary>The game's screens (the five of the round and the pause screen), held by the menu manager so the round controller can reach each one.</summary>
 public sealed class MenuList
 {
     private FailUI? failUI;
@@ -10,9 +10,11 @@ public sealed class MenuList
     private LoadingUI? loadingUI;
     private TutoUI? tutoUI;
     private WinUI? winUI;
+    private PauseUI? pauseUI;
 
-    public MenuList(FailUI failUI, GameUI gameUI, LoadingUI loadingUI, TutoUI tutoUI, WinUI winUI)
+    public MenuList(FailUI failUI, GameUI gameUI, LoadingUI loadingUI, TutoUI tutoUI, WinUI winUI, PauseUI? pauseUI = null)
     {
+        this.pauseUI = pauseUI;
         this.failUI = failUI;
         this.gameUI = gameUI;
         this.loadingUI = loadingUI;
@@ -25,4 +27,5 @@ public sealed class MenuList
     public LoadingUI? LoadingUI => loadingUI;
     public TutoUI? TutoUI => tutoUI;
     public WinUI? WinUI => winUI;
+    public PauseUI? PauseUI => pauseUI;
 }

@@ -27,6 +27,16 @@ public sealed class RoundReferee : IRoundReferee
     /// <summary>Organs dropped into a wrong hole so far.</summary>
     public int WrongHoles { get; private set; }
 
+    /// <summary>Organs that came to rest outside every hole so far.</summary>
+    public int Misses { get; private set; }
+
+    /// <summary>Organs shot and judged so far: into a hole, right or wrong, or missed.</summary>
+    public int Shots => RestoredOrgansNumber + WrongHoles + Misses;
+
+    /// <summary>Stars of a won round: 3 with no wrong hole and every organ in by its first shot, 2 with no wrong hole,
+    /// else 1; 0 while the round is not won.</summary>
+    public int Stars => Outcome != RoundOutcome.Won ? 0 : WrongHoles > 0 ? 1 : Misses > 0 ? 2 : 3;
+
     /// <summary>Health a wrong hole costs, of the full 1.</summary>
     public float InjuryAmount { get; private set; } = 1f;
 
@@ -58,6 +68,7 @@ public sealed class RoundReferee : IRoundReferee
         NeededOrgansNumber = neededOrgans;
         RestoredOrgansNumber = 0;
         WrongHoles = 0;
+        Misses = 0;
         InjuryAmount = injuryAmount;
         HitsToLose = HitsThatEmpty(injuryAmount);
         GameStarted = false;
@@ -113,6 +124,7 @@ public sealed class RoundReferee : IRoundReferee
     {
         if (!TakeOutOfPlay(serving))
             return Verdict.Ignored;
+        Misses++;
         _outcomes.MissedHole();
         return Verdict.Missed;
     }

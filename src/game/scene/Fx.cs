@@ -5,18 +5,20 @@ using static SceneShapes;
 /// <remarks>Each system has its own seed, so effects look the same on every run and take nothing from the game's random numbers.</remarks>
 internal static class Fx
 {
+    // Saturated green and cyan, far from every skin tone, so the healing reads on light skin as on dark.
     public static readonly ParticleBurst SparklesBurst = new()
     {
-        Count = 28, ShapeAngle = 35f, ShapeRadius = 0.15f, Lifetime = 0.9f, Speed = 2.2f, SpeedRandomness = 0.6f,
-        Size = 0.16f, SizeRandomness = 0.5f, EndSizeMultiplier = 0.2f, GravityModifier = 0.15f,
-        StartColor = new Color(1f, 0.95f, 0.55f, 1f), EndColor = new Color(0.3f, 1f, 0.5f, 0f),
+        Count = 40, ShapeAngle = 35f, ShapeRadius = 0.15f, Lifetime = 1f, Speed = 2.6f, SpeedRandomness = 0.6f,
+        Size = 0.2f, SizeRandomness = 0.5f, EndSizeMultiplier = 0.3f, GravityModifier = 0.15f,
+        StartColor = new Color(0.2f, 1f, 0.45f, 1f), EndColor = new Color(0.1f, 0.85f, 1f, 0f),
     };
 
+    // Many small deep-red drops, not a few large balls.
     public static readonly ParticleBurst SplashBurst = new()
     {
-        Count = 22, ShapeAngle = 55f, Lifetime = 0.7f, Speed = 2.6f, SpeedRandomness = 0.5f,
-        Size = 0.2f, SizeRandomness = 0.5f, EndSizeMultiplier = 0.5f, GravityModifier = 1f,
-        StartColor = new Color(0.95f, 0.1f, 0.08f, 1f), EndColor = new Color(0.5f, 0f, 0f, 0f),
+        Count = 46, ShapeAngle = 55f, Lifetime = 0.6f, Speed = 2.8f, SpeedRandomness = 0.5f,
+        Size = 0.08f, SizeRandomness = 0.5f, EndSizeMultiplier = 0.6f, GravityModifier = 1.2f,
+        StartColor = new Color(0.8f, 0.02f, 0.04f, 1f), EndColor = new Color(0.45f, 0f, 0.02f, 0f),
     };
 
     /// <summary>One colour of confetti; the three flakes are copies in other colours.</summary>

@@ -48,6 +48,10 @@ public sealed class GameScene : SceneDefinition
             new HapticsFeedback { type = HapticType.Success });
         game.failFeedbacks = Feedbacks(gameObject, "Fail", new SoundFeedback { synth = SynthSound.Fail }, new HapticsFeedback { type = HapticType.Failure });
         game.badHoleFeedbacks = Feedbacks(gameObject, "Bad Hole", new CameraShakeFeedback { target = camera.transform, amplitude = 0.12f, duration = 0.25f });
+        game.rightHoleFeedbacks = Feedbacks(gameObject, "Right Hole", new CameraShakeFeedback { target = camera.transform, amplitude = 0.06f, duration = 0.12f });
+        game.missFeedbacks = Feedbacks(gameObject, "Miss", new SoundFeedback { synth = SynthSound.Miss, volume = 0.7f },
+            new CameraShakeFeedback { target = camera.transform, amplitude = 0.04f, duration = 0.15f });
+        gameObject.AddComponent<GameClock>();
 
         var player = new GameObject("Player Controller").AddComponent<PlayerController>();
         player.animator = launcher.Animator;

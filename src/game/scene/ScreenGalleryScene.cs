@@ -1,11 +1,15 @@
 using BrimlowTools.Menus;
 
-/// <summary>The five screens in turn over the stage with a lying patient, each held for <see cref="FramesPerScreen"/> frames,
-/// filled with sample values: loading, the start screen over the heads-up display, the display alone, the win and the fail screen.</summary>
+/// <summary>The game's screens in turn over the stage with a lying patient, each held for <see cref="FramesPerScreen"/> frames,
+/// filled with sample values: loading, the start screen (first with its hints, then as a returning player sees it), the
+/// display alone with a "Perfect!", the win screen with two stars, the fail screen and the pause screen.</summary>
 /// <remarks>No round runs: the controller the screens' buttons call is never woken.</remarks>
 public sealed partial class ScreenGalleryScene : SceneDefinition
 {
     public const int FramesPerScreen = 90;
+
+    /// <summary>Loading, the start screen with its hints and without, the display with a callout, win, fail, pause.</summary>
+    public const int Screens = 7;
 
     public override string Name => "screens";
 
@@ -33,7 +37,7 @@ public sealed partial class ScreenGalleryScene : SceneDefinition
         protected override void Update()
         {
             if (_frame % FramesPerScreen == 0 && MenuManager.Instance?.MenuList is { } screens)
-                Show(screens, _frame / FramesPerScreen % 5);
+                Show(screens, _frame / FramesPerScreen % Screens);
             _frame++;
         }
 
@@ -43,6 +47,7 @@ public sealed partial class ScreenGalleryScene : SceneDefinition
             screens.TutoUI!.HideImmediately();
             screens.WinUI!.HideImmediately();
             screens.FailUI!.HideImmediately();
+            screens.PauseUI?.HideImmediately();
             var hud = screens.GameUI!;
             hud.SetLevel(3);
             hud.SetOrgansNumber(2, 5);
@@ -57,16 +62,30 @@ public sealed partial class ScreenGalleryScene : SceneDefinition
                     hud.SetHealth(1f);
                     hud.Show();
                     screens.TutoUI.Show();
+                    screens.TutoUI.hints?.SetActive(true);
+                    screens.TutoUI.tapToStart?.SetActive(false);
                     break;
                 case 2:
-                    hud.SetHealth(0.5f);
+                    // A player who has restored an organ before sees only this.
+                    screens.TutoUI.Show();
+                    screens.TutoUI.hints?.SetActive(false);
+                    screens.TutoUI.tapToStart?.SetActive(true);
                     break;
                 case 3:
+                    hud.SetHealth(0.5f);
+                    hud.ShowPerfect();
+                    break;
+                case 4:
+                    screens.WinUI.SetResult(earned: 2, shots: 6, restored: 5);
                     screens.WinUI.Show();
                     break;
-                default:
+                case 5:
                     hud.SetHealth(0f);
                     screens.FailUI.Show();
+                    break;
+                default:
+                    hud.SetHealth(0.75f);
+                    screens.PauseUI?.Show();
                     break;
             }
         }

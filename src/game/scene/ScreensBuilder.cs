@@ -57,16 +57,31 @@ internal static class ScreensBuilder
             icons.icons.Add(Panel(dot, Color.white, 29f));
         }
         gameUI.TransitionIn = MoveAndFade(new Vector2(0f, 0.15f), Vector2.Zero, 0.45f);
+        var calloutText = Label(At("Callout", hud, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900f, 200f)), "", 120, Color.white);
+        calloutText.gameObject.SetActive(false);
+        gameUI.callout = hud.gameObject.AddComponent<Callout>();
+        gameUI.callout.label = calloutText;
+        var pauseButton = Button("Pause Button", hud, new Vector2(0f, 1f), new Vector2(110f, -330f), new Vector2(130f, 130f), "II", Calm, PauseFromHud);
+        pauseButton.GetComponentInChildren<Text>()!.fontSize = 60;
 
         var tuto = Screen<TutoUI>(root.transform, "TutoUI", 20, out var tutoBody);
+        // A tap anywhere on the start screen starts the round.
+        var tapArea = Stretch("Tap Area", tutoBody);
+        Panel(tapArea, new Color(0f, 0f, 0f, 0f), raycastTarget: true);
+        var tap = tapArea.gameObject.AddComponent<Button>();
+        tap.onClick.AddListener(game.StarLevel);
         var tutoSafe = Safe(tutoBody);
-        var card = At("Hint Card", tutoSafe, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900f, 330f));
+        var hints = Stretch("Hints", tutoSafe);
+        tuto.hints = hints.gameObject;
+        var card = At("Hint Card", hints, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(900f, 330f));
         Panel(card, Card, 40f);
         Label(At("How", card, new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(860f, 100f)), "Press, pull down to aim", 64, Color.white);
         Label(At("How 2", card, new Vector2(0.5f, 0.48f), Vector2.Zero, new Vector2(860f, 90f)), "drag sideways to steer", 56, Color.white);
         Label(At("How 3", card, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(860f, 90f)), "release to shoot into the lit hole", 48, new Color(0.7f, 1f, 0.75f));
-        Hand(tutoSafe);
-        Button("Start Button", tutoSafe, new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(560f, 180f), "PLAY", Go, game.StarLevel);
+        Hand(hints);
+        Button("Start Button", hints, new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(560f, 180f), "PLAY", Go, game.StarLevel);
+        var tapToStart = Label(At("Tap To Start", tutoSafe, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(800f, 110f)), "Tap to start", 64, Color.white);
+        tuto.tapToStart = tapToStart.gameObject;
         tuto.TransitionIn = Pop(0.4f);
         tuto.TransitionOut = Fade(0.25f, 1f, 0f);
 
@@ -74,13 +89,13 @@ internal static class ScreensBuilder
         Panel(Stretch("Veil", winBody), Veil, raycastTarget: true);
         var winSafe = Safe(winBody);
         Label(At("Title", winSafe, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 200f)), "Patient saved!", 110, Color.white);
-        var stars = new Transform[3];
         for (var i = 0; i < 3; i++)
-            stars[i] = Label(At("Star " + i, winSafe, new Vector2(0.5f, 0.56f), new Vector2((i - 1) * 230f, i == 1 ? 40f : 0f),
-                new Vector2(220f, 220f)), "★", i == 1 ? 230 : 190, Gold).transform;
-        Pops(winBody.gameObject, stars);
-        win.saveNotice = Label(At("Save Notice", winSafe, new Vector2(0.5f, 0.455f), Vector2.Zero, new Vector2(1000f, 80f)),
-            "Progress could not be saved", 50, new Color(1f, 0.72f, 0.62f));
+            win.stars.Add(Label(At("Star " + i, winSafe, new Vector2(0.5f, 0.56f), new Vector2((i - 1) * 230f, i == 1 ? 40f : 0f),
+                new Vector2(220f, 220f)), "★", i == 1 ? 230 : 190, Gold));
+        win.starsPop = winBody.gameObject.AddComponent<PopIn>();
+        win.stats = Label(At("Stats", winSafe, new Vector2(0.5f, 0.475f), Vector2.Zero, new Vector2(1000f, 90f)), "", 52, new Color(0.85f, 0.9f, 1f));
+        win.saveNotice = Label(At("Save Notice", winSafe, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(1000f, 70f)),
+            "Progress could not be saved", 46, new Color(1f, 0.72f, 0.62f));
         win.saveNotice.gameObject.SetActive(false);
         Button("Next Button", winSafe, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(560f, 180f), "NEXT", Go, game.NewLevel);
         win.TransitionIn = Pop(0.45f);
@@ -92,14 +107,50 @@ internal static class ScreensBuilder
         var sad = Label(At("Sad Heart", failSafe, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(260f, 260f)), "♥", 220, new Color(0.5f, 0.52f, 0.6f));
         Pops(failBody.gameObject, sad.transform);
         Label(At("Title", failSafe, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 200f)), "Patient lost…", 110, Color.white);
-        Button("Retry Button", failSafe, new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(560f, 180f), "RETRY", Warn, game.NewLevel);
-        Button("Restart Button", failSafe, new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(560f, 140f), "RESTART", Calm, game.ResetScene);
+        Button("Retry Button", failSafe, new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(620f, 200f), "↻ RETRY", Warn, game.NewLevel);
+        // The scene reload is a quieter control: a dim outline with small text, well below the retry.
+        var restart = Button("Restart Button", failSafe, new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(420f, 110f), "MENU", new Color(1f, 1f, 1f, 0.12f), game.ResetScene);
+        restart.GetComponentInChildren<Text>()!.fontSize = 48;
         fail.TransitionIn = MoveAndFade(new Vector2(0f, -0.1f), Vector2.Zero, 0.5f);
         fail.TransitionOut = Fade(0.2f, 1f, 0f);
 
+        var pause = BuildPause(root.transform, game);
+
         var manager = root.AddComponent<MenuManager>();
-        manager.SetMenuList(new MenuList(fail, gameUI, loading, tuto, win));
+        manager.SetMenuList(new MenuList(fail, gameUI, loading, tuto, win, pause));
         return manager;
+    }
+
+    private static readonly Action PauseFromHud = static () => PauseController.Instance?.Pause();
+
+    // Above every other screen; the world stands still beneath it.
+    private static PauseUI BuildPause(Transform root, GameManager game)
+    {
+        var pause = Screen<PauseUI>(root, "PauseUI", 50, out var body);
+        Panel(Stretch("Veil", body), new Color(0.04f, 0.05f, 0.1f, 0.72f), raycastTarget: true);
+        var safe = Safe(body);
+        var controller = game.gameObject.AddComponent<PauseController>();
+        controller.pauseUI = pause;
+        Label(At("Title", safe, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(900f, 160f)), "Paused", 110, Color.white);
+        Button("Resume Button", safe, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(600f, 170f), "▶ RESUME", Go, controller.Resume);
+        Button("Restart Level Button", safe, new Vector2(0.5f, 0.555f), Vector2.Zero, new Vector2(600f, 130f), "Restart level", Warn, controller.RestartLevel);
+        pause.sound = Toggle("Sound Button", safe, 0.45f, controller.ToggleSound);
+        pause.music = Toggle("Music Button", safe, 0.375f, controller.ToggleMusic);
+        pause.vibration = Toggle("Vibration Button", safe, 0.3f, controller.ToggleVibration);
+        if (Application.platform == "Desktop")
+            Button("Quit Button", safe, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(420f, 110f), "Quit", new Color(1f, 1f, 1f, 0.12f), controller.Quit)
+                .GetComponentInChildren<Text>()!.fontSize = 48;
+        pause.TransitionIn = Fade(0.18f, 0f, 1f);
+        pause.TransitionOut = Fade(0.15f, 1f, 0f);
+        return pause;
+    }
+
+    private static Text Toggle(string name, Transform parent, float y, Action onClick)
+    {
+        var button = Button(name, parent, new Vector2(0.5f, y), Vector2.Zero, new Vector2(520f, 110f), "", Calm, onClick);
+        var label = button.GetComponentInChildren<Text>()!;
+        label.fontSize = 52;
+        return label;
     }
 
     private static T Screen<T>(Transform parent, string name, int order, out RectTransform body) where T : Menu

@@ -41,6 +41,20 @@ public static class Application
 
     public static void Quit() => QuitRequested = true;
 
+    private static bool _pauseRequested;
+
+    /// <summary>The player or the system asked the game to pause (a pause key, the window left or minimised); a game's
+    /// pause screen answers it through <see cref="TakePauseRequest"/>.</summary>
+    public static void RequestPause() => _pauseRequested = true;
+
+    /// <summary>Whether a pause was asked for since the last call; the request is taken, so it is answered once.</summary>
+    public static bool TakePauseRequest()
+    {
+        var requested = _pauseRequested;
+        _pauseRequested = false;
+        return requested;
+    }
+
     /// <summary>False while a scratch directory stands in for a data directory that could not be used: nothing outlives the run.</summary>
     public static bool persistentDataIsKept { get; private set; } = true;
 
@@ -104,6 +118,7 @@ public static class Application
         persistentDataIsKept = true;
         _contentPath = null;
         QuitRequested = false;
+        _pauseRequested = false;
         targetFrameRate = 60;
         platform = "Headless";
         version = ReadVersion();

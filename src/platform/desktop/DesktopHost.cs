@@ -7,7 +7,7 @@ namespace OrganShot.Desktop;
 /// The game is drawn in a portrait play area centred in the window, with black bars when the window has other proportions
 /// (<see cref="PlayArea"/>); the engine's screen is that area. Losing focus pauses the game (<see cref="FocusPause"/>).
 /// Keys: F11 borderless fullscreen, M sound on or off, F12 screenshot into the data directory (Raylib's own copy never reaches the working
-/// directory, see <see cref="RaylibCaptureFolder"/>); Esc is not an exit key.
+/// directory, see <see cref="RaylibCaptureFolder"/>); Esc asks the game to pause (it is not an exit key).
 /// Without a display that answers the run ends with <see cref="ExitNoDisplay"/> before any native call (those would crash
 /// the process); a screenshot asked for in the options that could not be saved ends it with <see cref="ExitScreenshotFailed"/>.
 /// Without a sound device the game runs silent. Main thread only; one host per process.
@@ -170,6 +170,9 @@ public sealed class DesktopHost
         else if ((step = _pause.Update(Raylib.IsWindowFocused())) != FocusStep.Hold)
             FeedInput();
         stats.End(HostPart.Input);
+        // The frame a pause begins (focus lost, minimised) tells the game, so that it shows its pause screen.
+        if (step == FocusStep.Freeze)
+            Application.RequestPause();
         if (step != FocusStep.Hold)
             Engine.Current.Tick(step == FocusStep.Freeze ? 0f : _options.FixedFrameTime ?? Raylib.GetFrameTime());
         stats.End(HostPart.EngineTick);
@@ -287,7 +290,7 @@ public sealed class DesktopHost
             _captureCleanupFrames = 2;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            Debug.Log("Esc: there is no pause menu yet; close the window to quit.");
+            Application.RequestPause();
     }
 
     private void FeedInput()

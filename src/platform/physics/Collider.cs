@@ -92,7 +92,6 @@ public abstract class Collider : Component
     /// <summary>Takes part in the world: in a scene, active and enabled.</summary>
     internal bool Participating => InScene && _enabled && IsAlive;
 
-    /// <summary>The collision shape in the collider's own frame, sizes already multiplied by the world scale.</summary>
     /// <summary>The solver shape for <paramref name="scale"/>: <paramref name="reuse"/> resized when it is of the kind needed, else a new one.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? reuse, out Quaternion axisRotation);
 

@@ -12,7 +12,8 @@ internal sealed class LayerFilter : IBroadPhaseFilter
             return true;
         var ca = a.Collider;
         var cb = b.Collider;
-        if (ca.isTrigger || cb.isTrigger)
+        // A collider out of play (its object inactive, its body kept for its return) meets nothing.
+        if (ca.isTrigger || cb.isTrigger || !ca.Participating || !cb.Participating)
             return false;
         return LayerCollisionMatrix.Collides(ca.gameObject.layer, cb.gameObject.layer);
     }

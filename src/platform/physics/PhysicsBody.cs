@@ -45,6 +45,15 @@ internal sealed class PhysicsBody
 
     public bool ShapesDirty;
 
+    /// <summary>Its object is inactive: the body is kept, far out of reach, with its shapes, for when the object comes back.</summary>
+    public bool Dormant { get; private set; }
+
+    /// <summary>Where a dormant body waits: far from anything a game builds, so it overlaps nothing.</summary>
+    private static readonly JVector Parking = new(0f, -100_000f, 0f);
+
+    /// <summary>A collider's layer changed: the body's pairs are looked at again (see <see cref="RefilterPairs"/>).</summary>
+    public bool PairsDirty;
+
     /// <summary>Out of the solver: removed, or its world was thrown away with its engine (its memory is gone).</summary>
     public bool Removed
     {
@@ -200,6 +209,65 @@ internal sealed class PhysicsBody
         if (!IsStatic && count > 0)
             Solver.SetMassInertia();
         Settle();
+    }
+
+    /// <summary>Takes the body out of play without taking it apart: its contacts go, it stops and moves far away, and its
+    /// shapes stay, so that coming back (<see cref="Wake"/> through <see cref="Resume"/>) makes nothing new.</summary>
+    public void Suspend(List<Arbiter> scratch)
+    {
+        if (Removed || Dormant)
+            return;
+        Dormant = true;
+        RemoveContacts(scratch);
+        if (IsStatic)
+            return;
+        Solver.Velocity = JVector.Zero;
+        Solver.AngularVelocity = JVector.Zero;
+        Solver.Position = Parking;
+        _hasPose = false;
+    }
+
+    /// <summary>Brings a dormant body back where its object is, with its motion type and stored velocity.</summary>
+    public void Resume()
+    {
+        if (!Dormant)
+            return;
+        Dormant = false;
+        if (Removed)
+            return;
+        ApplyMotionType();
+        _hasPose = false;
+        PullFromTransform();
+        Wake();
+    }
+
+    private void RemoveContacts(List<Arbiter> scratch)
+    {
+        scratch.Clear();
+        foreach (var arbiter in Solver.Contacts)
+            scratch.Add(arbiter);
+        var world = Solver.World;
+        for (var i = 0; i < scratch.Count; i++)
+            world.Remove(scratch[i]);
+        scratch.Clear();
+    }
+
+    /// <summary>Drops the body's contacts and puts its shapes back into the broad phase, so that every pair is filtered
+    /// again under the layers as they are now; the shapes themselves stay (a layer change makes nothing new).</summary>
+    public void RefilterPairs(List<Arbiter> scratch)
+    {
+        PairsDirty = false;
+        if (Removed)
+            return;
+        RemoveContacts(scratch);
+        var tree = Solver.World.DynamicTree;
+        var active = Solver.IsActive;
+        for (var i = 0; i < _shapes.Count; i++)
+        {
+            tree.RemoveProxy(_shapes[i]);
+            tree.AddProxy(_shapes[i], active);
+        }
+        Wake();
     }
 
     /// <summary>Places every shape in the body's frame around the centre of mass of the solid ones; sets friction and bounce.</summary>

@@ -27,6 +27,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
     private readonly List<PhysicsBody> _bodies = new(64);
     private readonly List<Collider> _colliders = new(64);
     private readonly Dictionary<ulong, ColliderShape> _shapes = new(64);
+    private readonly List<Jitter2.Dynamics.Arbiter> _arbiterScratch = new(16);
     private bool _structureDirty;
     private int _matrixVersion;
     private float _settingsStep;
@@ -116,6 +117,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
+            if (body.Dormant)
+                continue;
             if (body.ScaleChanged())
                 body.RescaleShapes();
             else
@@ -146,6 +149,16 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         body.ApplyMotionType();
         body.PullFromTransform();
         _bodies.Add(body);
+        _structureDirty = true;
+    }
+
+    /// <summary>The owner's object went inactive: its body waits out of play (see <see cref="PhysicsBody.Suspend"/>).</summary>
+    public void SuspendBody(Rigidbody owner) => owner.Body?.Suspend(_arbiterScratch);
+
+    /// <summary>The owner's object is active again: its dormant body comes back.</summary>
+    public void ResumeBody(Rigidbody owner)
+    {
+        owner.Body?.Resume();
         _structureDirty = true;
     }
 
@@ -198,7 +211,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         {
             var body = _bodies[i];
             // Straight into the body's data: the Velocity property would also keep the body from ever falling asleep.
-            if (body.UsesGravity && body.Solver.IsActive)
+            if (body.UsesGravity && !body.Dormant && body.Solver.IsActive)
                 body.Solver.Data.Velocity += dv;
         }
     }
@@ -208,7 +221,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             var owner = _bodies[i].Owner;
-            if (owner == null || owner.PendingAcceleration == Vector3.Zero)
+            if (owner == null || owner.PendingAcceleration == Vector3.Zero || _bodies[i].Dormant)
                 continue;
             var dv = owner.PendingAcceleration * dt;
             owner.PendingAcceleration = Vector3.Zero;
@@ -222,7 +235,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            if (!body.IsDynamic)
+            if (!body.IsDynamic || body.Dormant)
                 continue;
             if (body.IsAwake)
                 body.PushToTransform();
@@ -241,6 +254,9 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         for (var b = _bodies.Count - 1; b >= 0; b--)
         {
             var body = _bodies[b];
+            // A dormant body keeps its colliders as they were; they are looked at again when it comes back.
+            if (body.Dormant)
+                continue;
             for (var i = body.Colliders.Count - 1; i >= 0; i--)
             {
                 var c = body.Colliders[i];
@@ -276,8 +292,14 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         }
 
         for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Dormant)
+                continue;
             if (_bodies[i].ShapesDirty)
                 _bodies[i].RebuildShapes();
+            else if (_bodies[i].PairsDirty)
+                _bodies[i].RefilterPairs(_arbiterScratch);
+        }
 
         _triggers.Clear();
         for (var i = 0; i < _colliders.Count; i++)
@@ -301,7 +323,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Collider { Body: { Removed: false } body, World: { } world })
             {
-                body.ShapesDirty = true;
+                body.PairsDirty = true;
                 world._structureDirty = true;
             }
     }

@@ -21,6 +21,9 @@ public sealed class Rigidbody : Component
     private Vector3 _angularVelocity;
 
     [NonSerialized] internal PhysicsBody? Body;
+
+    // The body in play: a dormant one (its object inactive) answers as none, and what is set waits for its return.
+    private PhysicsBody? Live => Body is { Dormant: false } body ? body : null;
     [NonSerialized] internal PhysicsWorld? World;
     // Velocity change owed by forces, applied at the start of the next fixed step.
     [NonSerialized] internal Vector3 PendingAcceleration;
@@ -32,21 +35,21 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value)
                 return;
-            if (Body != null && !_isKinematic)
+            if (Live != null && !_isKinematic)
             {
                 // Becoming kinematic: the body keeps the velocity it had as its stored one.
-                _velocity = Body.GetVelocity();
-                _angularVelocity = Body.GetAngularVelocity();
+                _velocity = Live.GetVelocity();
+                _angularVelocity = Live.GetAngularVelocity();
             }
             _isKinematic = value;
-            Body?.ApplyMotionType();
+            Live?.ApplyMotionType();
         }
     }
 
     public bool useGravity
     {
         get => _useGravity;
-        set { _useGravity = value; Body?.ApplySettings(Time.fixedDeltaTime); }
+        set { _useGravity = value; Live?.ApplySettings(Time.fixedDeltaTime); }
     }
 
     /// <summary>Mass in kilograms (1 by default); inertia follows the colliders' shapes.</summary>
@@ -58,7 +61,7 @@ public sealed class Rigidbody : Component
             if (!(value > 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Rigidbody.mass must be positive and finite.");
             _mass = value;
-            Body?.ApplyMass();
+            Live?.ApplyMass();
         }
     }
 
@@ -66,45 +69,45 @@ public sealed class Rigidbody : Component
     public float drag
     {
         get => _drag;
-        set { _drag = MathF.Max(0f, value); Body?.ApplySettings(Time.fixedDeltaTime); }
+        set { _drag = MathF.Max(0f, value); Live?.ApplySettings(Time.fixedDeltaTime); }
     }
 
     /// <summary>Angular drag per second (0.05 by default).</summary>
     public float angularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = MathF.Max(0f, value); Body?.ApplySettings(Time.fixedDeltaTime); }
+        set { _angularDrag = MathF.Max(0f, value); Live?.ApplySettings(Time.fixedDeltaTime); }
     }
 
     public CollisionDetectionMode collisionDetectionMode
     {
         get => _collisionDetectionMode;
-        set { _collisionDetectionMode = value; Body?.ApplySettings(Time.fixedDeltaTime); }
+        set { _collisionDetectionMode = value; Live?.ApplySettings(Time.fixedDeltaTime); }
     }
 
     /// <summary>Linear velocity in units per second; on a kinematic body only stored.</summary>
     public Vector3 velocity
     {
-        get => Body != null && !_isKinematic ? Body.GetVelocity() : _velocity;
+        get => Live != null && !_isKinematic ? Live.GetVelocity() : _velocity;
         set
         {
             CheckFinite(value, nameof(velocity));
             _velocity = value;
             if (!_isKinematic)
-                Body?.SetVelocity(value);
+                Live?.SetVelocity(value);
         }
     }
 
     /// <summary>Angular velocity in radians per second about world axes; on a kinematic body only stored.</summary>
     public Vector3 angularVelocity
     {
-        get => Body != null && !_isKinematic ? Body.GetAngularVelocity() : _angularVelocity;
+        get => Live != null && !_isKinematic ? Live.GetAngularVelocity() : _angularVelocity;
         set
         {
             CheckFinite(value, nameof(angularVelocity));
             _angularVelocity = value;
             if (!_isKinematic)
-                Body?.SetAngularVelocity(value);
+                Live?.SetAngularVelocity(value);
         }
     }
 
@@ -150,11 +153,11 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True when the solver has put the body to rest (it wakes when touched or moved).</summary>
-    public bool IsSleeping() => Body != null && !Body.IsAwake;
+    public bool IsSleeping() => Live != null && !Live.IsAwake;
 
-    public void WakeUp() => Body?.Wake();
+    public void WakeUp() => Live?.Wake();
 
-    public void Sleep() => Body?.Sleep();
+    public void Sleep() => Live?.Sleep();
 
     internal Vector3 StoredVelocity => _velocity;
     internal Vector3 StoredAngularVelocity => _angularVelocity;
@@ -170,11 +173,14 @@ public sealed class Rigidbody : Component
             return;
         if (active && Body == null)
             World.AddBody(this);
-        else if (!active && Body != null)
+        else if (active)
+            World.ResumeBody(this);
+        else if (Body != null)
         {
             _velocity = velocity;
             _angularVelocity = angularVelocity;
-            World.RemoveBody(this);
+            // Kept, not taken apart: an object switched off and on again (a pooled copy) costs no new body.
+            World.SuspendBody(this);
         }
     }
 

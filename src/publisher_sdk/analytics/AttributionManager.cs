@@ -1,3 +1,4 @@
+using Brimlow.TansySDK.Services;
 using OrganShot.Platform;
 
 namespace Brimlow.Internal;

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace OrganShot.App.Tests.Playtest;
@@ -142,6 +142,37 @@ public sealed class PlaytestRunTests : IDisposable
         report.Remove("runsPerSecond");
         report.Remove("seed");
         return report.ToJsonString();
+    }
+
+    [Fact]
+    public async Task AnInterrupt_StopsThePlaytest_WithCode130_LeavingNoReportAndNoRunData()
+    {
+        Directory.CreateDirectory(In("data"));
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "OrganShot.dll"), "--playtest", "--runs", "100000", "--report", In("r.json"), "--data-dir", In("data") })
+            start.ArgumentList.Add(a);
+        using var playtest = Process.Start(start)!;
+        var errors = playtest.StandardError.ReadToEndAsync();
+        var output = playtest.StandardOutput.ReadToEndAsync();
+        // Once the workers play, a Ctrl+C: the signal a terminal sends.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline && !Directory.EnumerateDirectories(In("data"), "worker-*", SearchOption.AllDirectories).Any())
+            await Task.Delay(100);
+        await Task.Delay(1000);
+        using (var kill = Process.Start("kill", ["-INT", playtest.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+
+        Assert.True(playtest.WaitForExit(60_000), "the playtest went on after the interrupt");
+        var said = await errors + await output;
+        Assert.True(playtest.ExitCode == 130, said);
+        Assert.Contains("Interrupted after", said);
+        Assert.False(File.Exists(In("r.json")));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(In("data")));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Brimlow.TansySDK.Services;
 using OrganShot.Replays;
 using BrimlowTools.Menus;
 using Menus;

@@ -61,11 +61,12 @@ public sealed class DecidedLevelTests
         rig.Tap(GameRig.ButtonOf(rig.Screens.FailUI!, "Retry Button"));
         rig.Seconds(2f);
 
-        Assert.False(root.IsAlive);
+        Assert.False(root.activeSelf);
         Assert.Equal(verdicts, GameStats.RightHoles + GameStats.WrongHoles + GameStats.Misses);
         Assert.False(rig.Level.holes[0].restored);
         Assert.Equal((0, 1f, false), (rig.Game.RestoredOrgansNumber, rig.Game.Health, rig.Game.GameFinished));
-        Assert.Empty(rig.Game.organShootTransform!.GetComponentsInChildren<Organ>(includeInactive: true));
+        // Switched off, waiting for a later serving: none in play.
+        Assert.Empty(rig.Game.organShootTransform!.GetComponentsInChildren<Organ>());
 
         // The new round plays as a fresh one: its first shot wins it.
         rig.StartRound();
@@ -86,7 +87,7 @@ public sealed class DecidedLevelTests
         rig.Game.NewLevel();
         rig.Step();
 
-        Assert.Empty(EngineObject.FindObjectsOfType<Organ>(includeInactive: true));
+        Assert.Empty(EngineObject.FindObjectsOfType<Organ>());
         Assert.Equal((0, 1f, false, false), (rig.Game.RestoredOrgansNumber, rig.Game.Health, rig.Game.GameStarted, rig.Game.GameFinished));
     }
 }

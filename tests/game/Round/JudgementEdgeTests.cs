@@ -32,7 +32,7 @@ public sealed class JudgementEdgeTests
         Assert.Equal(1, GameStats.WrongHoles);
         Assert.Equal(0, GameStats.RightHoles);
         rig.Seconds(2.2f);
-        Assert.False(root.IsAlive);
+        Assert.False(root.activeSelf);
     }
 
     [Fact]
@@ -91,8 +91,44 @@ public sealed class JudgementEdgeTests
         Assert.Equal(organ.ID, rig.Game.CurrentOrgan!.ID);
         Assert.False(root.activeInHierarchy);
         rig.Step();
-        Assert.False(root.IsAlive);
+        Assert.False(root.activeSelf);
         rig.Seconds(2.2f);
         Assert.Equal(1, GameStats.Misses);
+    }
+    [Fact]
+    public void AKindServedAgain_ComesFromItsPool_WholeAndAsItWasFirstServed()
+    {
+        // Serving copies no template: a missed organ's copy is switched off and served again later, put back as new;
+        // never in the frame it left, so the miss is still there to see on the copy that was missed.
+        using var rig = new GameRig();
+        rig.StartRound();
+        var first = rig.NextOrganOnTheLauncher();
+        var servedAt = first.transform.position;
+        var layer = first.gameObject.layer;
+
+        MissAtOnce(rig, first);
+        Assert.True(first.destroyed);
+        var second = rig.NextOrganOnTheLauncher();
+        Assert.NotSame(first, second);
+        MissAtOnce(rig, second);
+        var third = rig.NextOrganOnTheLauncher();
+
+        Assert.Same(first, third);
+        Assert.Equal((false, false, false), (third.Shooted, third.IsInHole, third.destroyed));
+        Assert.True(third.organRigidbody!.isKinematic);
+        Assert.Equal(layer, third.gameObject.layer);
+        Assert.True(Vector3.Distance(servedAt, third.transform.position) < 1e-3f, $"served at {third.transform.position}, first at {servedAt}");
+        Assert.Equal(2, GameStats.Misses);
+
+        // And it plays as a fresh copy: the lit hole takes it.
+        rig.ShootAt(rig.LitHole()!);
+        Assert.True(third.IsInHole);
+    }
+
+    private static void MissAtOnce(GameRig rig, Organ organ)
+    {
+        organ.Shoot(Vector3.Zero);
+        organ.transform.position = new Vector3(3f, organ.GetComponent<SphereCollider>()!.radius, 0f);
+        rig.Step();
     }
 }

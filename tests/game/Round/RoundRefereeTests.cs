@@ -195,4 +195,25 @@ public sealed class RoundRefereeTests
         var round = new RoundReferee(new Stage());
         Assert.Throws<ArgumentOutOfRangeException>(() => round.NewRound(1, injury));
     }
+
+    [Theory]
+    [InlineData("rrr", 3)]
+    [InlineData("rmrr", 2)]
+    [InlineData("mmrrr", 2)]
+    [InlineData("rwrr", 1)]
+    [InlineData("wmrrr", 1)]
+    [InlineData("rrw", 0)]   // not won yet: two of three, then a wrong hole
+    public void Stars_FollowWrongHolesAndMisses_AndCountOnlyOnceWon(string shots, int stars)
+    {
+        var (round, stage) = Started(organs: 3);
+        foreach (var shot in shots)
+            _ = shot switch
+            {
+                'r' => Right(round, stage),
+                'w' => Wrong(round, stage),
+                _ => round.OrganCameToRest(stage.Serving),
+            };
+        Assert.Equal(stars, round.Stars);
+        Assert.Equal(shots.Length, round.Shots);
+    }
 }

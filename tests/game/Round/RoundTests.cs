@@ -27,10 +27,10 @@ public sealed class RoundTests
         var next = rig.Game.CurrentOrgan!;
         Assert.NotSame(organ, next);
         Assert.Equal(rig.Level.holes[1].acceptedOrganId, next.ID);
-        // The judged organ's instance goes 2 s after it dropped in.
+        // The judged organ's instance leaves play 2 s after it dropped in (switched off, kept for a later serving).
         var instance = organ.transform.parent!.gameObject;
         rig.Seconds(2.2f);
-        Assert.False(instance.IsAlive);
+        Assert.False(instance.activeSelf);
     }
 
     [Fact]
@@ -116,8 +116,8 @@ public sealed class RoundTests
         Assert.True(left.IsAlive && !left.Shooted);
 
         rig.Tap(GameRig.ButtonOf(rig.Screens.FailUI!, "Retry Button"));
-        Assert.False(leftRoot.IsAlive);
-        Assert.Equal(0, rig.Game.organShootTransform!.childCount);
+        Assert.False(leftRoot.activeSelf);
+        Assert.Empty(rig.Game.organShootTransform!.GetComponentsInChildren<Organ>());
         Assert.Equal("Level 2", rig.Screens.GameUI!.level!.text);
         Assert.Equal("level-02", LevelManager.Instance!.ActiveLevelData!.Id);
         Assert.Equal(1f, rig.Game.Health);

@@ -71,6 +71,43 @@ public sealed class BodyLifetimeTests : IDisposable
     }
 
     [Fact]
+    public void BodySwitchedOffAndOn_KeepsItsSolverBody_MeetsNothingWhileOff_AndPlaysOnWhereItIsPutBack()
+    {
+        // A pooled organ is switched off and served again: it must come back whole, not be made anew, and while off it
+        // must neither be hit nor stop what falls where it was.
+        Rigidbody ball = null!, faller = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            PhysicsScene.Floor();
+            ball = PhysicsScene.Ball(new Vector3(0f, 0.5f, 0f));
+            faller = PhysicsScene.Ball(new Vector3(0f, 4f, 0f), "faller");
+            faller.gameObject.SetActive(false);
+        });
+        _sim.Step(30, PhysicsScene.Step);
+        var body = ball.Body;
+        var shape = ball.GetComponent<SphereCollider>()!.Shape;
+
+        ball.gameObject.SetActive(false);
+        faller.gameObject.SetActive(true);
+        _sim.Step(90, PhysicsScene.Step);
+        Assert.Equal(0.5f, faller.position.Y, 1);   // fell through where the switched-off ball lies
+
+        faller.gameObject.SetActive(false);
+        ball.transform.position = new Vector3(3f, 2f, 0f);
+        ball.velocity = new Vector3(1f, 0f, 0f);
+        ball.gameObject.SetActive(true);
+        _sim.Step(1, PhysicsScene.Step);
+
+        Assert.Same(body, ball.Body);
+        Assert.Same(shape, ball.GetComponent<SphereCollider>()!.Shape);
+        Assert.True(ball.position.X > 3f && ball.position.Y < 2f);
+        _sim.Step(90, PhysicsScene.Step);
+        Assert.Equal(0.5f, ball.position.Y, 1);     // lands on the floor again
+        Assert.True(Physics.Raycast(new Vector3(ball.position.X, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(ball.gameObject, hit.collider?.gameObject);
+    }
+
+    [Fact]
     public void TemplateCopies_GetTheirOwnBodies_TheTemplateNone()
     {
         var template = GameObject.CreateTemplate("organ");

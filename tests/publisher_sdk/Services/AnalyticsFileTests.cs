@@ -1,3 +1,4 @@
+using Brimlow.TansySDK.Services;
 namespace Brimlow.TansySDK.Tests.Services;
 
 public sealed class AnalyticsFileTests : IDisposable

@@ -62,6 +62,10 @@ public sealed partial class SaveCrashTests
 
             // The first save of a run takes some milliseconds (code compiled on first use, file and directory flushed), a later
             // one about one: the window spans both, so kills land before, during and between saves, and some saves complete.
+            // Every fourth run waits for a completed save first, so that a slow machine still sees saves land.
+            var reported = expected;
+            if (i % 4 == 0 && process.StandardOutput.ReadLine() is { } firstSave)
+                reported = int.Parse(firstSave, System.Globalization.CultureInfo.InvariantCulture);
             Thread.Sleep(random.Next(0, 30));
             if (random.Next(4) == 0)
                 Thread.SpinWait(random.Next(1, 20_000));
@@ -69,7 +73,6 @@ public sealed partial class SaveCrashTests
             process.WaitForExit();
             kills++;
 
-            var reported = expected;
             foreach (var line in process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
                 reported = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
             savesSeen += reported - expected;

@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+namespace Brimlow.TansySDK.Services;
 
 /// <summary>The analytics service: progression, design and ad events, recorded as "analytics" lines of <see cref="AnalyticsFile"/>.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+namespace Brimlow.TansySDK.Services;
 
 /// <summary>The attribution service: install, session and ad events, recorded as "attribution" lines of <see cref="AnalyticsFile"/>.</summary>
 /// <remarks>

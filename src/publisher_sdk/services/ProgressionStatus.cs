@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+namespace Brimlow.TansySDK.Services;
 
 /// <summary>The step of a progression (a level) reported to the analytics service.</summary>
 public enum ProgressionStatus

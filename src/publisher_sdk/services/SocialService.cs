@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+namespace Brimlow.TansySDK.Services;
 
 /// <summary>The social service: initialised at once on request; reports the app's activation in the log.</summary>
 /// <remarks>Main thread only.</remarks>

@@ -1,4 +1,4 @@
-namespace OrganShot.Platform;
+namespace Brimlow.TansySDK.Services;
 
 /// <summary>The kind of ad an ad event is about.</summary>
 public enum AdType

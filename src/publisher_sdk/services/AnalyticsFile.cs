@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace OrganShot.Platform;
+namespace Brimlow.TansySDK.Services;
 
 /// <summary>The local record of the outside analytics services: one compact JSON object per line in analytics.jsonl.</summary>
 /// <remarks>
@@ -109,7 +109,8 @@ public static class AnalyticsFile
             // A pipe in its place would hold the game until something reads it.
             if (RegularFile.AppendProblem(path) is { } why)
                 throw new InvalidDataException($"the file {why}");
-            using (var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite))
+            // Unbuffered: the line goes to the file as it is, and writing it allocates no buffer.
+            using (var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0))
             {
                 if (stream.CanSeek)
                     stream.Seek(0, SeekOrigin.End);

@@ -1,0 +1,98 @@
+using BrimlowTools.Menus;
+using Menus;
+
+/// <summary>Pauses and resumes the round: from the heads-up display's pause button, from a pause the player or the window
+/// asks for (Esc, focus lost, minimised), and from the pause screen's own controls.</summary>
+/// <remarks>
+/// While paused the world stands still (the game clock is stopped) and a finger held on the table is let go without a
+/// shot; the pause screen's transitions run on real time. A round being decided (the win or loss sequence) or a level
+/// still loading is not paused. Each pause and resume writes one log line.
+/// </remarks>
+public sealed class PauseController : MonoBehaviour
+{
+    static PauseController() => Engine.RegisterStaticReset(static () => Instance = null);
+
+    public static PauseController? Instance { get; private set; }
+
+    public PauseUI? pauseUI;
+
+    public bool IsPaused { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (!Application.TakePauseRequest())
+            return;
+        if (IsPaused)
+            Resume();
+        else
+            Pause();
+    }
+
+    /// <summary>Whether the round is in a state that can be paused.</summary>
+    public static bool CanPause
+    {
+        get
+        {
+            var game = GameManager.Instance;
+            var screens = MenuManager.Instance?.MenuList;
+            return game.Alive() && !game!.GameFinished && game.CurrentLevel.Alive()
+                && !(screens?.LoadingUI is { } loading && loading.IsShownOrAlmost);
+        }
+    }
+
+    public void Pause()
+    {
+        if (IsPaused || !CanPause)
+            return;
+        IsPaused = true;
+        PlayerController.Instance?.CancelAim();
+        GameClock.Instance?.Pause();
+        pauseUI?.Show();
+        Debug.Log("Paused");
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused)
+            return;
+        IsPaused = false;
+        pauseUI?.Hide();
+        GameClock.Instance?.Resume();
+        Debug.Log("Resumed");
+    }
+
+    /// <summary>Starts the level over from its start screen.</summary>
+    public void RestartLevel()
+    {
+        Resume();
+        GameManager.Instance?.NewLevel();
+    }
+
+    public void ToggleSound()
+    {
+        SoundSetting.Toggle();
+        pauseUI?.Refresh();
+    }
+
+    public void ToggleMusic()
+    {
+        MusicSetting.Toggle();
+        pauseUI?.Refresh();
+    }
+
+    public void ToggleVibration()
+    {
+        VibrationSetting.Toggle();
+        pauseUI?.Refresh();
+    }
+
+    public void Quit() => Application.Quit();
+}

@@ -1,0 +1,84 @@
+using BrimlowTools.Menus;
+
+namespace OrganShot.Game.Tests.Round;
+
+/// <summary>The flow around a round: the pause screen, the start screen and the stars of the win screen.</summary>
+public sealed class FlowTests
+{
+    [Fact]
+    public void PauseRequest_FreezesTheWorld_UnderThePauseScreen_AndResumeCarriesOn()
+    {
+        using var rig = new GameRig();
+        rig.StartRound();
+        var organ = rig.NextOrganOnTheLauncher();
+        rig.Sim.TouchDown(0, GameRig.AimStart);
+        rig.Step();
+        rig.Sim.TouchMove(0, GameRig.AimStart + new Vector2(0f, -200f));
+        rig.Step(3);
+
+        Application.RequestPause();
+        rig.Step();
+        var pause = rig.Screens.PauseUI!;
+        Assert.True(pause.IsShownOrAlmost);
+        Assert.True(rig.Sim.Logged(LogLevel.Information, "Paused"));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(rig.Player.IsAiming);
+        var frozenAt = Time.time;
+        var patient = rig.Level.Patient!.transform.position;
+        rig.Sim.TouchUp(0);
+        rig.Step(60);
+        Assert.Equal(frozenAt, Time.time);
+        Assert.Equal(patient, rig.Level.Patient!.transform.position);
+        Assert.False(organ.Shooted, "a finger lifted while paused shot");
+        Assert.True(pause.IsShownOrAlmost, "the pause screen's own transition runs on real time");
+
+        rig.Tap(GameRig.ButtonOf(pause, "Resume Button"));
+        Assert.True(rig.Sim.Logged(LogLevel.Information, "Resumed"));
+        Assert.Equal(GameManager.GameTimeScale, Time.timeScale);
+        rig.Step(10);
+        Assert.True(Time.time > frozenAt);
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void StartScreen_ATapAnywhereStarts_HintsUntilTheFirstRightHoleEver_ThenTapToStart()
+    {
+        using var rig = new GameRig();
+        var tuto = rig.Screens.TutoUI!;
+        Assert.True(tuto.hints!.activeSelf);
+        Assert.False(tuto.tapToStart!.activeSelf);
+
+        rig.Tap(GameRig.ButtonOf(tuto, "Tap Area"));
+        Assert.True(rig.Game.GameStarted);
+        rig.Until(() => rig.Game.CurrentOrgan.Alive() && !rig.Game.CurrentOrgan!.Shooted, 5f);
+        rig.NextOrganOnTheLauncher();
+        rig.ShootAt(rig.LitHole()!);
+        Assert.Equal(1, rig.Game.RestoredOrgansNumber);
+
+        // The next start screen (a retry of the level) needs no hints.
+        rig.Game.NewLevel();
+        rig.Step(5);
+        Assert.False(tuto.hints.activeSelf);
+        Assert.True(tuto.tapToStart.activeSelf);
+    }
+
+    [Fact]
+    public void WonWithoutAMiss_ShowsThreeStars_AndKeepsTheBestForTheLevel()
+    {
+        using var rig = new GameRig();
+        rig.StartRound();
+        while (!rig.Game.GameFinished)
+        {
+            rig.NextOrganOnTheLauncher();
+            rig.ShootAt(rig.LitHole()!);
+        }
+        Assert.True(rig.Until(() => rig.Screens.WinUI!.IsShownOrAlmost, 10f));
+        var win = rig.Screens.WinUI!;
+        Assert.Equal(3, rig.Game.Round.Stars);
+        Assert.Equal(3, win.starsPop!.parts.Count);
+        Assert.StartsWith("Shots ", win.stats!.text);
+        Assert.EndsWith("Accuracy 100 %", win.stats.text);
+        var id = BrimlowTools.LevelManager.LevelManager.Instance!.ActiveLevelData!.Id;
+        Assert.Equal(3, GameManager.BestStars(id));
+    }
+}
