@@ -107,7 +107,7 @@ internal static class ScreensBuilder
         var sad = Label(At("Sad Heart", failSafe, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(260f, 260f)), "♥", 220, new Color(0.5f, 0.52f, 0.6f));
         Pops(failBody.gameObject, sad.transform);
         Label(At("Title", failSafe, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 200f)), "Patient lost…", 110, Color.white);
-        Button("Retry Button", failSafe, new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(620f, 200f), "↻ RETRY", Warn, game.NewLevel);
+        Button("Retry Button", failSafe, new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(620f, 200f), "RETRY", Warn, game.NewLevel);
         // The scene reload is a quieter control: a dim outline with small text, well below the retry.
         var restart = Button("Restart Button", failSafe, new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(420f, 110f), "MENU", new Color(1f, 1f, 1f, 0.12f), game.ResetScene);
         restart.GetComponentInChildren<Text>()!.fontSize = 48;
@@ -132,7 +132,7 @@ internal static class ScreensBuilder
         var controller = game.gameObject.AddComponent<PauseController>();
         controller.pauseUI = pause;
         Label(At("Title", safe, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(900f, 160f)), "Paused", 110, Color.white);
-        Button("Resume Button", safe, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(600f, 170f), "▶ RESUME", Go, controller.Resume);
+        Button("Resume Button", safe, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(600f, 170f), "RESUME", Go, controller.Resume);
         Button("Restart Level Button", safe, new Vector2(0.5f, 0.555f), Vector2.Zero, new Vector2(600f, 130f), "Restart level", Warn, controller.RestartLevel);
         pause.sound = Toggle("Sound Button", safe, 0.45f, controller.ToggleSound);
         pause.music = Toggle("Music Button", safe, 0.375f, controller.ToggleMusic);
