@@ -89,6 +89,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Presses and releases on a button with no frame between: a click quicker than one frame.</summary>
     public void QuickClick(Button button)
     {
+        // A hand comes to the button from beside it: the window sees the pointer move in, whatever the last test left.
+        MoveTo(CentreOf(button) + new Vector2(0f, 60f));
         MoveTo(CentreOf(button));
         _pointer.Press();
         _pointer.Release();
