@@ -39,7 +39,7 @@ internal static class FunnelComparison
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
         AnalyticsGenerator.WriteFolder(folder, players);
-        Figure.Heading($"6. Level funnel on DuckDB: {players} players, {lines} lines; one file of {new FileInfo(one).Length / 1e6:0} MB, a folder of {players} files (made in {clock.Elapsed.TotalSeconds:0} s)");
+        Figure.Heading($"8. Level funnel on DuckDB: {players} players, {lines} lines; one file of {new FileInfo(one).Length / 1e6:0} MB, a folder of {players} files (made in {clock.Elapsed.TotalSeconds:0} s)");
 
         var ok = true;
         ok &= Compare(funnel, bare, scratch, "one file", [one], [one], pairs, out var peak);

@@ -5,8 +5,8 @@ using Menus;
 /// asks for (Esc, focus lost, minimised), and from the pause screen's own controls.</summary>
 /// <remarks>
 /// While paused the world stands still (the game clock is stopped) and a finger held on the table is let go without a
-/// shot; the pause screen's transitions run on real time. A round being decided (the win or loss sequence) or a level
-/// still loading is not paused. Each pause and resume writes one log line.
+/// shot; the pause screen's transitions run on real time. A round not started yet (the start screen), being decided (the
+/// win or loss sequence) or a level still loading is not paused. Each pause and resume writes one log line.
 /// </remarks>
 public sealed class PauseController : MonoBehaviour
 {
@@ -43,7 +43,8 @@ public sealed class PauseController : MonoBehaviour
         {
             var game = GameManager.Instance;
             var screens = MenuManager.Instance?.MenuList;
-            return game.Alive() && !game!.GameFinished && game.CurrentLevel.Alive()
+            // Before the round starts (the start screen) the world is waiting for a tap anyway: nothing to pause.
+            return game.Alive() && game!.GameStarted && !game.GameFinished && game.CurrentLevel.Alive()
                 && !(screens?.LoadingUI is { } loading && loading.IsShownOrAlmost);
         }
     }

@@ -8,9 +8,9 @@ public sealed class MouseFingerTests
     private readonly MouseFinger _finger = new();
     private readonly Touch[] _out = new Touch[1];
 
-    private Touch? Frame(float x, float y, bool held)
+    private Touch? Frame(float x, float y, bool held, bool quickClick = false)
     {
-        var n = _finger.Update(new Vector2(x, y), held, W, H, 1f / 60f, _out);
+        var n = _finger.Update(new Vector2(x, y), held, W, H, 1f / 60f, _out, quickClick);
         return n == 0 ? null : _out[0];
     }
 
@@ -68,5 +68,30 @@ public sealed class MouseFingerTests
         Assert.Equal(TouchPhase.Canceled, _out[0].phase);
         Assert.Equal(0, _finger.Cancel(_out));
         Assert.Equal(TouchPhase.Began, Frame(10, 10, held: true)!.Value.phase);
+    }
+
+    [Fact]
+    public void ClickBetweenTwoFrames_PressInOneFrameReleaseInTheNext_AtThePointer()
+    {
+        Assert.Null(Frame(100, 100, held: false));
+
+        var press = Frame(200, 300, held: false, quickClick: true)!.Value;
+        var release = Frame(200, 300, held: false)!.Value;
+
+        Assert.Equal(TouchPhase.Began, press.phase);
+        Assert.Equal(new Vector2(200, H - 300), press.position);
+        Assert.Equal(TouchPhase.Ended, release.phase);
+        Assert.Equal(new Vector2(200, H - 300), release.position);
+        Assert.Null(Frame(200, 300, held: false));
+    }
+
+    [Fact]
+    public void ClickBetweenFrames_ThenTheButtonHeld_ReleasesFirstThenANewPressBegins()
+    {
+        Frame(10, 10, held: false, quickClick: true);
+
+        Assert.Equal(TouchPhase.Ended, Frame(10, 10, held: true)!.Value.phase);
+        Assert.Equal(TouchPhase.Began, Frame(10, 10, held: true)!.Value.phase);
+        Assert.Equal(TouchPhase.Ended, Frame(10, 10, held: false)!.Value.phase);
     }
 }

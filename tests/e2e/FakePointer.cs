@@ -18,7 +18,13 @@ internal sealed partial class FakePointer : IDisposable
         why = null;
         try
         {
+            // A display server starved of time by a loaded machine may refuse a connection now and then.
             var display = XOpenDisplay(IntPtr.Zero);
+            for (var attempt = 1; display == IntPtr.Zero && attempt < 5; attempt++)
+            {
+                Thread.Sleep(200 * attempt);
+                display = XOpenDisplay(IntPtr.Zero);
+            }
             if (display == IntPtr.Zero)
             {
                 why = "the X display could not be opened";

@@ -13,6 +13,9 @@ namespace OrganShot.E2E.Tests;
 /// </remarks>
 internal sealed class GameWindow : IDisposable
 {
+    /// <summary>The window's title, by which the display's other clients find it.</summary>
+    public const string Title = "OrganShot play test";
+
     private readonly DesktopHost _host;
     private readonly UiRenderer _ui;
     private readonly FakePointer _pointer;
@@ -30,7 +33,7 @@ internal sealed class GameWindow : IDisposable
         Screen.SetSize(width, height);
         if (safeArea is { } area)
             Screen.SetSafeArea(area);
-        _host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Antialiasing = false, Title = "OrganShot play test" });
+        _host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Antialiasing = false, Title = Title });
         Assert.True(_host.Open(), "the window did not open");
         _ui = new UiRenderer();
         _host.UiPass = _ui;
@@ -81,6 +84,16 @@ internal sealed class GameWindow : IDisposable
     {
         _pointer.Release();
         Frames(3);
+    }
+
+    /// <summary>Presses and releases on a button with no frame between: a click quicker than one frame.</summary>
+    public void QuickClick(Button button)
+    {
+        // A hand comes to the button from beside it: the window sees the pointer move in, whatever the last test left.
+        MoveTo(CentreOf(button) + new Vector2(0f, 60f));
+        MoveTo(CentreOf(button));
+        _pointer.Press();
+        _pointer.Release();
     }
 
     /// <summary>Where a button is drawn: the middle of its rectangle.</summary>

@@ -52,7 +52,7 @@ public static class MusicLoop
             for (var beat = 0; beat < 4; beat++)
                 Tick(buffer, start + beat * Beat + Beat / 2f, ref noise);
         }
-        Normalize(buffer, 0.8f);
+        AudioSynth.Normalize(buffer, 0.8f);
         return AudioClip.Create("music", buffer, 1, SampleRate);
     }
 
@@ -118,17 +118,5 @@ public static class MusicLoop
     {
         var p = cycles - MathF.Floor(cycles);
         return p < 0.5f ? 4f * p - 1f : 3f - 4f * p;
-    }
-
-    private static void Normalize(float[] buffer, float peak)
-    {
-        var max = 0f;
-        foreach (var v in buffer)
-            max = MathF.Max(max, MathF.Abs(v));
-        if (max <= 0f)
-            return;
-        var k = peak / max;
-        for (var i = 0; i < buffer.Length; i++)
-            buffer[i] *= k;
     }
 }

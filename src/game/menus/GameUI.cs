@@ -1,4 +1,3 @@
-using System.Globalization;
 using BrimlowTools.Menus;
 
 namespace Menus;
@@ -30,8 +29,8 @@ public sealed class GameUI : Menu
         if (level == null)
             return;
         Span<char> line = stackalloc char[32];
-        var n = Append(line, 0, "Level ");
-        n = Append(line, n, fakeLevelIndex);
+        var n = TextLine.Append(line, 0, "Level ");
+        n = TextLine.Append(line, n, fakeLevelIndex);
         level.SetText(line[..n]);
     }
 
@@ -41,25 +40,13 @@ public sealed class GameUI : Menu
         if (organs == null)
             return;
         Span<char> line = stackalloc char[48];
-        var n = Append(line, 0, "Organs ");
-        n = Append(line, n, restoredOrgansNumber);
-        n = Append(line, n, "/");
-        n = Append(line, n, neededOrgansNumber);
+        var n = TextLine.Append(line, 0, "Organs ");
+        n = TextLine.Append(line, n, restoredOrgansNumber);
+        n = TextLine.Append(line, n, "/");
+        n = TextLine.Append(line, n, neededOrgansNumber);
         organs.SetText(line[..n]);
     }
 
-    // The texts are formatted on the stack and copied into the Text's own buffer: a counter that moves allocates nothing.
-    private static int Append(Span<char> line, int at, string part)
-    {
-        part.CopyTo(line[at..]);
-        return at + part.Length;
-    }
-
-    private static int Append(Span<char> line, int at, int number)
-    {
-        number.TryFormat(line[at..], out var written, provider: CultureInfo.InvariantCulture);
-        return at + written;
-    }
 
     /// <summary>Tweens the bar from where it is to <paramref name="h"/> over 0.2 s; below 0 it shows empty.</summary>
     public void SetHealth(float h) => health?.TweenFill(h, HealthTweenDuration);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using BrimlowTools.Menus;
 
 namespace Menus;
@@ -31,25 +30,14 @@ public sealed class WinUI : Menu
         if (stats == null)
             return;
         Span<char> line = stackalloc char[64];
-        var n = Append(line, 0, "Shots ");
-        n = Append(line, n, shots);
-        n = Append(line, n, "  ·  Accuracy ");
-        n = Append(line, n, shots > 0 ? (int)MathF.Round(100f * restored / shots) : 100);
-        n = Append(line, n, " %");
+        var n = TextLine.Append(line, 0, "Shots ");
+        n = TextLine.Append(line, n, shots);
+        n = TextLine.Append(line, n, "  ·  Accuracy ");
+        n = TextLine.Append(line, n, shots > 0 ? (int)MathF.Round(100f * restored / shots) : 100);
+        n = TextLine.Append(line, n, " %");
         stats.SetText(line[..n]);
     }
 
-    private static int Append(Span<char> line, int at, string part)
-    {
-        part.CopyTo(line[at..]);
-        return at + part.Length;
-    }
-
-    private static int Append(Span<char> line, int at, int number)
-    {
-        number.TryFormat(line[at..], out var written, provider: CultureInfo.InvariantCulture);
-        return at + written;
-    }
 
     /// <summary>Shown over the screen when the progress of this win could not be written.</summary>
     public Text? saveNotice;

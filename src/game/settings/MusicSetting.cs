@@ -4,25 +4,15 @@ public static class MusicSetting
 {
     public const string PreferenceKey = "MusicOn";
 
-    // Read from the preferences on first use after every engine start: the data directory may have changed.
-    private static bool? _enabled;
-
-    static MusicSetting() => Engine.RegisterStaticReset(static () => _enabled = null);
+    private static readonly PreferenceSwitch Switch = new(PreferenceKey, true, "Music on.", "Music off.");
 
     /// <summary>Whether the music plays; setting it writes the preferences.</summary>
     public static bool enabled
     {
-        get => _enabled ??= PlayerPrefs.GetInt(PreferenceKey, 1) != 0;
-        set
-        {
-            if (enabled == value)
-                return;
-            _enabled = value;
-            PlayerPrefs.SetInt(PreferenceKey, value ? 1 : 0);
-            Debug.Log(value ? "Music on." : "Music off.");
-        }
+        get => Switch.Value;
+        set => Switch.Value = value;
     }
 
     /// <summary>Switches music the other way and returns the new state.</summary>
-    public static bool Toggle() => enabled = !enabled;
+    public static bool Toggle() => Switch.Toggle();
 }

@@ -5,7 +5,8 @@ namespace OrganShot.Desktop;
 /// <summary>The desktop window: feeds the mouse to the engine as finger 0, ticks the engine, draws the scene and then the UI pass.</summary>
 /// <remarks>
 /// The game is drawn in a portrait play area centred in the window, with black bars when the window has other proportions
-/// (<see cref="PlayArea"/>); the engine's screen is that area. Losing focus pauses the game (<see cref="FocusPause"/>).
+/// (<see cref="PlayArea"/>); the engine's screen is that area. Minimising the window or losing focus pauses the game
+/// (<see cref="FocusPause"/>) and cancels the fingers held.
 /// Keys: F11 borderless fullscreen, M sound on or off, F12 screenshot into the data directory (Raylib's own copy never reaches the working
 /// directory, see <see cref="RaylibCaptureFolder"/>); Esc asks the game to pause (it is not an exit key).
 /// Without a display that answers the run ends with <see cref="ExitNoDisplay"/> before any native call (those would crash
@@ -25,6 +26,8 @@ public sealed class DesktopHost
     private readonly Touch[] _touches = new Touch[WindowTouches.Capacity];
     private readonly AudioMixer _mixer = new();
     private readonly FocusPause _pause = new();
+    private readonly QuickClicks _quickClicks = new();
+    private RawButtonWatch? _rawButtons;
     private readonly PauseVeil _veil = new();
     private SceneRenderer? _renderer;
     private int _appliedFrameRate = int.MinValue;
@@ -123,7 +126,9 @@ public sealed class DesktopHost
     internal bool Open()
     {
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
+        // Raylib would otherwise stop inside its frame while the window is minimised and let the held input through on restore;
+        // the host keeps its loop turning and pauses the game itself.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.Antialiasing)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -138,6 +143,7 @@ public sealed class DesktopHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        _rawButtons = RawButtonWatch.Open(_quickClicks);
         Raylib.SetWindowMinSize(180, 320);
         Application.targetFrameRate = _options.TargetFps;
         ApplyTargetFrameRate();
@@ -163,12 +169,16 @@ public sealed class DesktopHost
         HandleKeys(ref screenshotPath);
         // A replay or a bot plays its own frames whatever the focus; a player's window pauses when it loses focus.
         var step = FocusStep.Run;
+        _rawButtons?.Poll();
         if (_options.InputFeed is { } recorded)
             recorded.FeedNextFrame();
         else if (_options.FeedTouches is { } feed)
             feed();
-        else if ((step = _pause.Update(Raylib.IsWindowFocused())) != FocusStep.Hold)
+        else if ((step = _pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) != FocusStep.Hold)
             FeedInput();
+        if (step == FocusStep.Hold || _options.InputFeed != null || _options.FeedTouches != null)
+            // Clicks made while the player's input is not read (away, or frames fed by a replay or a bot) are not kept for later.
+            _quickClicks.TakeMissed(seenDown: true);
         stats.End(HostPart.Input);
         // The frame a pause begins (focus lost, minimised) tells the game, so that it shows its pause screen.
         if (step == FocusStep.Freeze)
@@ -257,6 +267,8 @@ public sealed class DesktopHost
         _renderer = null;
         _veil.Dispose();
         _mixer.Dispose();
+        _rawButtons?.Dispose();
+        _rawButtons = null;
         AudioDevice.Close();
         if (Raylib.IsWindowReady())
             Raylib.CloseWindow();
@@ -301,11 +313,15 @@ public sealed class DesktopHost
         var toPixels = new Vector2((float)_frameWidth / sw, (float)_frameHeight / sh);
         var mouse = _area.FromWindow(Raylib.GetMousePosition() * toPixels);
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click too quick for the sampled button state still counts, when it was made over the window.
+        var quickClick = _quickClicks.TakeMissed(held || _windowTouches.MouseDown) && Raylib.IsCursorOnScreen();
         var pointCount = Math.Clamp(Raylib.GetTouchPointCount(), 0, _touchPoints.Length);
         for (var i = 0; i < pointCount; i++)
             _touchPoints[i] = new TouchPoint(Raylib.GetTouchPointId(i), _area.FromWindow(Raylib.GetTouchPosition(i) * toPixels));
-        var count = _windowTouches.Update(mouse, held, Raylib.IsWindowFocused(), _touchPoints.AsSpan(0, pointCount),
-            _width, _height, Raylib.GetFrameTime(), _touches);
+        // A minimised window keeps its focus on some desktops; either way the fingers held go.
+        var present = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        var count = _windowTouches.Update(mouse, held, present, _touchPoints.AsSpan(0, pointCount),
+            _width, _height, Raylib.GetFrameTime(), _touches, quickClick);
         Input.SetNextFrameTouches(_touches.AsSpan(0, count));
         Input.SetNextFrameMouse(MouseFinger.ToScreen(mouse, _width, _height), held);
     }

@@ -17,7 +17,9 @@ internal sealed class WindowTouches
     /// <summary>The mouse finger is held.</summary>
     public bool MouseDown => _mouse.IsDown;
 
-    public int Update(Vector2 mouseTopLeft, bool mouseHeld, bool focused, ReadOnlySpan<TouchPoint> points, int width, int height, float deltaTime, Span<Touch> touches)
+    /// <param name="quickClick">A whole mouse click happened since the last frame that <paramref name="mouseHeld"/> never showed.</param>
+    public int Update(Vector2 mouseTopLeft, bool mouseHeld, bool focused, ReadOnlySpan<TouchPoint> points, int width, int height, float deltaTime, Span<Touch> touches,
+        bool quickClick = false)
     {
         if (!focused && (_mouse.IsDown || _points.Active))
         {
@@ -28,7 +30,7 @@ internal sealed class WindowTouches
         if (points.Length > 0 || _points.Active)
             n += _mouse.Cancel(touches);
         else
-            n += _mouse.Update(mouseTopLeft, mouseHeld, width, height, deltaTime, touches);
+            n += _mouse.Update(mouseTopLeft, mouseHeld, width, height, deltaTime, touches, quickClick);
         return n + _points.Update(points, width, height, deltaTime, touches[n..]);
     }
 }

@@ -172,7 +172,8 @@ public static partial class AudioSynth
         return state / (float)uint.MaxValue * 2f - 1f;
     }
 
-    private static void Normalize(Span<float> buffer, float peak)
+    /// <summary>Scales <paramref name="buffer"/> so that its loudest sample is <paramref name="peak"/> (silence stays silent).</summary>
+    public static void Normalize(Span<float> buffer, float peak)
     {
         var max = 0f;
         foreach (var v in buffer)

@@ -9,25 +9,15 @@ public static class SoundSetting
 {
     public const string PreferenceKey = "SoundOn";
 
-    // Read from the preferences on first use after every engine start: the data directory may have changed.
-    private static bool? _enabled;
-
-    static SoundSetting() => Engine.RegisterStaticReset(static () => _enabled = null);
+    private static readonly PreferenceSwitch Switch = new(PreferenceKey, true, "Sound on.", "Sound off.");
 
     /// <summary>Whether the game makes sound; setting it writes the preferences.</summary>
     public static bool enabled
     {
-        get => _enabled ??= PlayerPrefs.GetInt(PreferenceKey, 1) != 0;
-        set
-        {
-            if (enabled == value)
-                return;
-            _enabled = value;
-            PlayerPrefs.SetInt(PreferenceKey, value ? 1 : 0);
-            Debug.Log(value ? "Sound on." : "Sound off.");
-        }
+        get => Switch.Value;
+        set => Switch.Value = value;
     }
 
     /// <summary>Switches sound the other way and returns the new state.</summary>
-    public static bool Toggle() => enabled = !enabled;
+    public static bool Toggle() => Switch.Toggle();
 }

@@ -72,7 +72,12 @@ public class LevelManager : Singleton<LevelManager>
         var sequence = RequireSequence(_index);
         if (sequence is null)
             return;
-        var id = sequence.GetLevel(_index).Id;
+        if (sequence.GetLevel(_index) is not { } authored)
+        {
+            LogNoLevel(sequence, _index);
+            return;
+        }
+        var id = authored.Id;
         foreach (var loaded in m_loadedLevels)
         {
             if (string.Equals(loaded.Id, id, StringComparison.Ordinal))
@@ -93,13 +98,16 @@ public class LevelManager : Singleton<LevelManager>
         var authored = sequence.GetLevel(loadingLevelInfos._index);
         if (authored is null)
         {
-            Debug.LogError($"Level manager '{name}': level sequence '{sequence.name}' has no level description for index {loadingLevelInfos._index}.");
+            LogNoLevel(sequence, loadingLevelInfos._index);
             return;
         }
         var copy = Instantiate(authored);
         copy.LoadLevel(loadingLevelInfos._onProgressLoad, loadingLevelInfos._onFinishLoad);
         m_loadedLevels.Add(copy);
     }
+
+    private void LogNoLevel(LevelSequence sequence, int index)
+        => Debug.LogError($"Level manager '{name}': level sequence '{sequence.name}' has no level description for index {index}.");
 
     private LevelSequence? RequireSequence(int index)
     {

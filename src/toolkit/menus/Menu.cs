@@ -7,7 +7,9 @@ namespace BrimlowTools.Menus;
 /// The object also carries a <see cref="Canvas"/>, a <see cref="CanvasScaler"/> and a <see cref="GraphicRaycaster"/>.
 /// The <see cref="MenuManager"/> registers it and puts it into <see cref="States.Shown"/> or <see cref="States.Hidden"/>.
 /// A show only starts a transition from <see cref="States.Hidden"/>, a hide only from <see cref="States.Shown"/>; any other
-/// request runs the hooks and the callback at once and changes nothing. Main thread only.
+/// request runs the hooks and the callback at once and changes nothing. A menu holds the manager's blocker at most once,
+/// from the start of an auto-blocking transition until no transition plays for it any more: when its run completes or is
+/// stopped, and not when a newer run of the same menu takes over (that one completes it). Main thread only.
 /// </remarks>
 public class Menu : MonoBehaviour
 {
@@ -28,6 +30,8 @@ public class Menu : MonoBehaviour
     [SerializeField] private Body? body;
     [SerializeField] private CanvasGroup? overrideCanvasGroup;
     [SerializeField] private bool invisibleMode;
+    // The manager whose blocker this menu's transition holds; none while it holds nothing.
+    private MenuManager? _blockerHeldOn;
 
     /// <summary>Author-wired listeners run right after <see cref="OnShowStart"/>.</summary>
     public AuthoredEvent OnShowStartEvent = new();
@@ -139,12 +143,11 @@ public class Menu : MonoBehaviour
         RaiseShowStart();
         gameObject.SetActive(true);
         if (autoBlock)
-            manager?.Block();
-        chosen.Play(this, () =>
+            HoldBlocker(manager);
+        PlayHoldingBlocker(chosen, () =>
         {
             state = States.Shown;
-            if (autoBlock)
-                MenuManager.Instance?.Unblock(false);
+            ReleaseBlocker();
             callback?.Invoke();
             RaiseShowEnd();
         });
@@ -184,18 +187,50 @@ public class Menu : MonoBehaviour
         state = States.Hide;
         RaiseHideStart();
         if (autoBlock)
-            manager?.Block();
-        chosen.Play(this, () =>
+            HoldBlocker(manager);
+        PlayHoldingBlocker(chosen, () =>
         {
             state = States.Hidden;
             gameObject.SetActive(false);
             // The body goes back to the start pose, ready for the next show.
             chosen.SetToFrom(this);
-            if (autoBlock)
-                MenuManager.Instance?.Unblock(false);
+            ReleaseBlocker();
             callback?.Invoke();
             RaiseHideEnd();
         });
+    }
+
+    // A hold left by a run that was stopped or replaced is taken over, not added to.
+    private void HoldBlocker(MenuManager? manager)
+    {
+        if (manager is null || _blockerHeldOn == manager)
+            return;
+        ReleaseBlocker();
+        manager.Block();
+        _blockerHeldOn = manager;
+    }
+
+    /// <summary>Lets go of the blocker, when this menu holds it: no transition plays for the menu any more.</summary>
+    internal void ReleaseBlocker()
+    {
+        var held = _blockerHeldOn;
+        _blockerHeldOn = null;
+        if (held.Alive())
+            held.Unblock(false);
+    }
+
+    private void PlayHoldingBlocker(Transition chosen, Action completion)
+    {
+        try
+        {
+            chosen.Play(this, completion);
+        }
+        catch
+        {
+            // A transition that cannot start never completes: it must not keep the blocker.
+            ReleaseBlocker();
+            throw;
+        }
     }
 
     private void RaiseShowStart()

@@ -177,7 +177,8 @@ public class MenuManager : Singleton<MenuManager>
     {
         ArgumentNullException.ThrowIfNull(menu);
         ArgumentNullException.ThrowIfNull(routine);
-        StopTransition(menu);
+        // The new run takes over the old one's hold on the blocker.
+        StopRunning(menu);
         var running = StartCoroutine(routine);
         // A run that finished inside its first step needs no record; its completion may even have recorded a newer run.
         if (running.IsRunning)
@@ -185,9 +186,16 @@ public class MenuManager : Singleton<MenuManager>
     }
 
     /// <summary>Stops the menu's running transition, if any; a stopped transition never calls its completion.</summary>
+    /// <remarks>With no transition playing for the menu any more, its hold on the blocker is released.</remarks>
     public void StopTransition(Menu menu)
     {
         ArgumentNullException.ThrowIfNull(menu);
+        StopRunning(menu);
+        menu.ReleaseBlocker();
+    }
+
+    private void StopRunning(Menu menu)
+    {
         if (!_transitioners.Remove(menu.InstanceId, out var running))
             return;
         if (running.IsRunning)

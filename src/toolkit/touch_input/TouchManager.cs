@@ -5,7 +5,8 @@ namespace BrimlowTools.TouchInput;
 /// One per process, created by <see cref="TouchInputHandler.TOUCH_MANAGER"/>; its callback lists keep their subscribers
 /// across scene loads. Reads only the engine's touch list (on desktop the mouse arrives there as finger 0). Callbacks run
 /// synchronously inside <see cref="UpdateTouch"/>: a subscriber that changes a list while it is being invoked affects only
-/// later invocations. A subscriber that throws is logged and the step goes on. Main thread only; no allocation per frame.
+/// later invocations. Each subscriber is called on its own: one that throws is logged with its name and the others of the
+/// same list still hear the finger; one whose object was destroyed is dropped. Main thread only; no allocation per frame.
 /// </remarks>
 public sealed class TouchManager
 {
@@ -39,22 +40,36 @@ public sealed class TouchManager
     /// <summary>Speeds in pixels per second that a movement must pass on x or y to be a move type; (0, 0) until <see cref="SetSensitivity"/>.</summary>
     public Vector2 MoveTypeTresholds { get; set; }
 
-    public event TouchMoveEvent? OnMove;
-    public event TouchMoveAction? OnTouchDown;
+    private readonly CallbackList<TouchMoveEvent> _onMove = new("touch callback OnMove");
+    private readonly CallbackList<TouchMoveAction> _onTouchDown = new("touch callback OnTouchDown");
+    private readonly CallbackList<TouchMoveAction> _onNextDown = new("touch callback OnNextDown");
+    private readonly CallbackList<TouchMoveAction> _onTouchHeld = new("touch callback OnTouchHeld");
+    private readonly CallbackList<TouchMoveAction> _onTouchUp = new("touch callback OnTouchUp");
+    private readonly CallbackList<TouchMoveAction> _onTouchUpNoDrag = new("touch callback OnTouchUpNoDrag");
+    private readonly CallbackList<TouchMoveAction> _onTouchUpAfterDrag = new("touch callback OnTouchUpAfterDrag");
+    private readonly CallbackList<TouchMoveAction> _onTap = new("touch callback OnTap");
+    private readonly CallbackList<TouchMoveAction> _onNextTap = new("touch callback OnNextTap");
+    private readonly CallbackList<SwipeAction> _onSwipe = new("touch callback onSwipe");
+    private readonly CallbackList<SwipeAction> _onNextSwipe = new("touch callback onNextSwipe");
+    private readonly CallbackList<TwoFingerAction> _onPinchHeld = new("touch callback OnPinchHeld");
+    private readonly CallbackList<TwoFingerAction> _onTurnHeld = new("touch callback OnTurnHeld");
+
+    public event TouchMoveEvent? OnMove { add => _onMove.Add(value); remove => _onMove.Remove(value); }
+    public event TouchMoveAction? OnTouchDown { add => _onTouchDown.Add(value); remove => _onTouchDown.Remove(value); }
     /// <summary>One-shot: fires on the next down only, then the list is cleared.</summary>
-    public event TouchMoveAction? OnNextDown;
-    public event TouchMoveAction? OnTouchHeld;
-    public event TouchMoveAction? OnTouchUp;
-    public event TouchMoveAction? OnTouchUpNoDrag;
-    public event TouchMoveAction? OnTouchUpAfterDrag;
-    public event TouchMoveAction? OnTap;
+    public event TouchMoveAction? OnNextDown { add => _onNextDown.Add(value); remove => _onNextDown.Remove(value); }
+    public event TouchMoveAction? OnTouchHeld { add => _onTouchHeld.Add(value); remove => _onTouchHeld.Remove(value); }
+    public event TouchMoveAction? OnTouchUp { add => _onTouchUp.Add(value); remove => _onTouchUp.Remove(value); }
+    public event TouchMoveAction? OnTouchUpNoDrag { add => _onTouchUpNoDrag.Add(value); remove => _onTouchUpNoDrag.Remove(value); }
+    public event TouchMoveAction? OnTouchUpAfterDrag { add => _onTouchUpAfterDrag.Add(value); remove => _onTouchUpAfterDrag.Remove(value); }
+    public event TouchMoveAction? OnTap { add => _onTap.Add(value); remove => _onTap.Remove(value); }
     /// <summary>One-shot: fires on the next release only, whatever its hold duration.</summary>
-    public event TouchMoveAction? OnNextTap;
-    public event SwipeAction? onSwipe;
+    public event TouchMoveAction? OnNextTap { add => _onNextTap.Add(value); remove => _onNextTap.Remove(value); }
+    public event SwipeAction? onSwipe { add => _onSwipe.Add(value); remove => _onSwipe.Remove(value); }
     /// <summary>One-shot: fires after <see cref="onSwipe"/> on the next swipe only.</summary>
-    public event SwipeAction? onNextSwipe;
-    public event TwoFingerAction? OnPinchHeld;
-    public event TwoFingerAction? OnTurnHeld;
+    public event SwipeAction? onNextSwipe { add => _onNextSwipe.Add(value); remove => _onNextSwipe.Remove(value); }
+    public event TwoFingerAction? OnPinchHeld { add => _onPinchHeld.Add(value); remove => _onPinchHeld.Remove(value); }
+    public event TwoFingerAction? OnTurnHeld { add => _onTurnHeld.Add(value); remove => _onTurnHeld.Remove(value); }
 
     /// <summary>The per-frame step: touch state, swipe timer, then the single-touch or the two-finger pass.</summary>
     public void UpdateTouch()
@@ -212,10 +227,8 @@ public sealed class TouchManager
 
     private void OnDown(FingerTouch finger)
     {
-        Raise(OnTouchDown, finger, nameof(OnTouchDown));
-        var next = OnNextDown;
-        OnNextDown = null;
-        Raise(next, finger, nameof(OnNextDown));
+        _onTouchDown.Invoke(finger, CallFinger);
+        _onNextDown.InvokeOnce(finger, CallFinger);
         oneMoveTypePerTouch = true;
         swipe.Start(finger.id, finger.current);
         swipeTimer = settings.swipeMaxDuration;
@@ -223,17 +236,13 @@ public sealed class TouchManager
 
     private void OnHeld(FingerTouch finger)
     {
-        Raise(OnTouchHeld, finger, nameof(OnTouchHeld));
+        _onTouchHeld.Invoke(finger, CallFinger);
         if (!settings.useMoveType || !oneMoveTypePerTouch)
             return;
         if (!DetectMoveTypes(finger.delta, out var type))
             return;
         // Subscribers see the previous move type in LastMoveType; it is updated once they have run.
-        if (OnMove is { } move)
-        {
-            try { move(type); }
-            catch (Exception e) { LogSubscriberError(nameof(OnMove), e); }
-        }
+        _onMove.Invoke(type, static (move, t) => move(t));
         LastMoveType = type;
         oneMoveTypePerTouch = false;
     }
@@ -241,40 +250,24 @@ public sealed class TouchManager
     private void OnUp(FingerTouch finger)
     {
         if (settings.useDragRestriction && IsDragRestrictionApply(finger.diff))
-            Raise(OnTouchUpAfterDrag, finger, nameof(OnTouchUpAfterDrag));
+            _onTouchUpAfterDrag.Invoke(finger, CallFinger);
         else
-            Raise(OnTouchUpNoDrag, finger, nameof(OnTouchUpNoDrag));
+            _onTouchUpNoDrag.Invoke(finger, CallFinger);
         if (finger.holdDuration <= settings.TapTreshold)
-            Raise(OnTap, finger, nameof(OnTap));
-        Raise(OnTouchUp, finger, nameof(OnTouchUp));
-        var nextTap = OnNextTap;
-        OnNextTap = null;
-        Raise(nextTap, finger, nameof(OnNextTap));
+            _onTap.Invoke(finger, CallFinger);
+        _onTouchUp.Invoke(finger, CallFinger);
+        _onNextTap.InvokeOnce(finger, CallFinger);
 
         swipe.End(finger.current);
         if (swipe.cancelled || swipe.length < settings.swipeMinLength)
             return;
-        Raise(onSwipe, swipe, nameof(onSwipe));
-        var nextSwipe = onNextSwipe;
-        onNextSwipe = null;
-        Raise(nextSwipe, swipe, nameof(onNextSwipe));
+        _onSwipe.Invoke(swipe, CallSwipe);
+        _onNextSwipe.InvokeOnce(swipe, CallSwipe);
     }
 
-    private void OnPinch(float distance)
-    {
-        if (OnPinchHeld is not { } pinch)
-            return;
-        try { pinch(distance); }
-        catch (Exception e) { LogSubscriberError(nameof(OnPinchHeld), e); }
-    }
+    private void OnPinch(float distance) => _onPinchHeld.Invoke(distance, CallAmount);
 
-    private void OnTurn(float angle)
-    {
-        if (OnTurnHeld is not { } turn)
-            return;
-        try { turn(angle); }
-        catch (Exception e) { LogSubscriberError(nameof(OnTurnHeld), e); }
-    }
+    private void OnTurn(float angle) => _onTurnHeld.Invoke(angle, CallAmount);
 
     private void DetectTouchState()
     {
@@ -282,23 +275,8 @@ public sealed class TouchManager
         CurrentTouchState = count >= 2 ? TouchState.DOUBLE : count == 1 ? TouchState.SINGLE : TouchState.NONE;
     }
 
-    // A throwing subscriber must not leave a finger half-released, so each list is guarded on its own.
-    private static void Raise(TouchMoveAction? list, FingerTouch finger, string callback)
-    {
-        if (list is null)
-            return;
-        try { list(finger); }
-        catch (Exception e) { LogSubscriberError(callback, e); }
-    }
-
-    private static void Raise(SwipeAction? list, SwipeInfo swipe, string callback)
-    {
-        if (list is null)
-            return;
-        try { list(swipe); }
-        catch (Exception e) { LogSubscriberError(callback, e); }
-    }
-
-    private static void LogSubscriberError(string callback, Exception e)
-        => Debug.LogError($"{e.GetType().Name} in a touch callback ({callback}): {e.Message}\n{e.StackTrace}");
+    // Bound once: a dispatch allocates nothing.
+    private static readonly Action<TouchMoveAction, FingerTouch> CallFinger = static (callback, finger) => callback(finger);
+    private static readonly Action<SwipeAction, SwipeInfo> CallSwipe = static (callback, swipe) => callback(swipe);
+    private static readonly Action<TwoFingerAction, float> CallAmount = static (callback, amount) => callback(amount);
 }

@@ -21,7 +21,7 @@ public sealed class BadProgressFileTests : IDisposable
 
     private string PlayedLevelId => LevelManager.Instance!.ActiveLevelData!.Id;
 
-    private string SequenceLevelId(int index) => LevelManager.Instance!.LevelSequence!.GetLevel(index).Id;
+    private string SequenceLevelId(int index) => LevelManager.Instance!.LevelSequence!.GetLevel(index)!.Id;
 
     public static TheoryData<string, byte[]> UnreadableSaves()
     {

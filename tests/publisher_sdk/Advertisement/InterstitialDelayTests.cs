@@ -67,4 +67,34 @@ public sealed class InterstitialDelayTests : IDisposable
         Assert.False(Interstitial());
         Assert.Equal(2, _backend.Interstitials);
     }
+
+    [Theory]
+    [InlineData("ShowInterstitial")]
+    [InlineData("ShowRewardedVideo")]
+    public void InterstitialAskedFromInsideTheAnswer_WaitsTheDelayToo(string first)
+    {
+        Launch();
+        _run.StepTo(5f);
+        bool? nested = null;
+        Action<bool> askAgain = _ => BrimlowSDK.Advertisement!.ShowInterstitial(shown => nested = shown);
+
+        if (first == "ShowInterstitial")
+            BrimlowSDK.Advertisement!.ShowInterstitial(askAgain);
+        else
+            BrimlowSDK.Advertisement!.ShowRewardedVideo(askAgain);
+
+        Assert.False(nested);
+        Assert.Equal(first == "ShowInterstitial" ? 1 : 0, _backend.Interstitials);
+    }
+
+    [Fact]
+    public void AnswerThatThrows_IsLogged_AndTheDelayStillHolds()
+    {
+        Launch();
+        BrimlowSDK.Advertisement!.ShowInterstitial(_ => throw new InvalidOperationException("reward screen missing"));
+
+        Assert.True(_run.Sim.Logged(LogLevel.Error, "InvalidOperationException in ShowInterstitial answer subscriber"));
+        Assert.False(Interstitial());
+        Assert.Equal(1, _backend.Interstitials);
+    }
 }

@@ -30,7 +30,7 @@ public sealed class LevelSequenceTests
         var sequence = Loop(0, "A");
 
         Assert.Equal("A A A A", Walk(sequence, 0, 4));
-        Assert.Equal("A", sequence.GetLevel(int.MaxValue).Id);
+        Assert.Equal("A", sequence.GetLevel(int.MaxValue)!.Id);
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class LevelSequenceTests
         sequence.SetLevels(1, Levels.Named("A", "B", "C"));
         sequence.SetHub(Levels.Named("H"));
 
-        Assert.Equal("H H H", string.Join(' ', sequence.GetLevel(-1).Id, sequence.GetLevel(-7).Id, sequence.GetLevel(int.MinValue).Id));
+        Assert.Equal("H H H", string.Join(' ', sequence.GetLevel(-1)!.Id, sequence.GetLevel(-7)!.Id, sequence.GetLevel(int.MinValue)!.Id));
         Assert.Equal("A B C B C B", Walk(sequence, 0, 6));
     }
 
@@ -81,13 +81,13 @@ public sealed class LevelSequenceTests
         const int seed = 17;
         var sequence = Stepped(seed, new Loop(10, new Step(Levels.Named("D", "E")), new Step(Levels.Named("F", "G", "H"))));
 
-        Assert.Equal("D", sequence.GetLevel(10).Id);
-        Assert.Equal("D", sequence.GetLevel(12).Id);
-        Assert.Equal("D", sequence.GetLevel(14).Id);
+        Assert.Equal("D", sequence.GetLevel(10)!.Id);
+        Assert.Equal("D", sequence.GetLevel(12)!.Id);
+        Assert.Equal("D", sequence.GetLevel(14)!.Id);
         // Index 11: step 1, indices 9..11 share seed + 11 / 3; F first, then G or H by the draw, the other one last.
-        Assert.Equal(ThirdOf("F", "G", "H", seed + 3), sequence.GetLevel(11).Id);
+        Assert.Equal(ThirdOf("F", "G", "H", seed + 3), sequence.GetLevel(11)!.Id);
         // Index 13: step 1 again, now the run 12..14 with seed + 4, position 13 mod 3 = 1.
-        Assert.Equal(SecondOf("F", "G", "H", seed + 4), sequence.GetLevel(13).Id);
+        Assert.Equal(SecondOf("F", "G", "H", seed + 4), sequence.GetLevel(13)!.Id);
     }
 
     [Fact]
@@ -95,12 +95,12 @@ public sealed class LevelSequenceTests
     {
         var sequence = Stepped(0, new Loop(10, new Step(Levels.Named("D", "E")), new Step(Levels.Named("F", "G", "H"))));
 
-        Assert.Equal("D", sequence.GetLevel(4).Id);
+        Assert.Equal("D", sequence.GetLevel(4)!.Id);
 
         // The result went in under 10, not 4: changing the pools now leaves 10 cached and 4 computed afresh.
         sequence.Loops[0].Steps[0] = new Step(Levels.Named("X", "Y"));
-        Assert.Equal("D", sequence.GetLevel(10).Id);
-        Assert.Equal("X", sequence.GetLevel(4).Id);
+        Assert.Equal("D", sequence.GetLevel(10)!.Id);
+        Assert.Equal("X", sequence.GetLevel(4)!.Id);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class LevelSequenceTests
         sequence.Loops.Add(new Loop(5, new Step(Levels.Named("Z"))));
 
         Assert.Same(first, sequence.GetLevel(7));
-        Assert.Equal("Z", sequence.GetLevel(8).Id);
+        Assert.Equal("Z", sequence.GetLevel(8)!.Id);
     }
 
     [Fact]
@@ -121,9 +121,9 @@ public sealed class LevelSequenceTests
     {
         var sequence = Stepped(0, new Loop(0, new Step(Levels.Named("A"))), new Loop(20, new Step(Levels.Named("B"))));
 
-        Assert.Equal("A", sequence.GetLevel(19).Id);
-        Assert.Equal("B", sequence.GetLevel(20).Id);
-        Assert.Equal("B", sequence.GetLevel(1000).Id);
+        Assert.Equal("A", sequence.GetLevel(19)!.Id);
+        Assert.Equal("B", sequence.GetLevel(20)!.Id);
+        Assert.Equal("B", sequence.GetLevel(1000)!.Id);
     }
 
     [Fact]
@@ -145,7 +145,30 @@ public sealed class LevelSequenceTests
         Assert.Same(fallback, sequence.GetLevel(-3));
 
         sequence.Loops.Add(new Loop(0, new Step(Levels.Named("A"))));
-        Assert.Equal("A", sequence.GetLevel(0).Id);
+        Assert.Equal("A", sequence.GetLevel(0)!.Id);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(-3)]
+    public void ByLoopAndStep_NoLoopsNoDefault_AnswersNone(int index)
+    {
+        var sequence = DataAsset.CreateInstance<LevelSequenceByLoopAndStep>();
+
+        Assert.Null(sequence.GetLevel(index));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void ByLoopAndHub_NoHub_NegativeIndexAnswersNone_OthersStillLoop(int index)
+    {
+        var sequence = DataAsset.CreateInstance<LevelSequenceByLoopAndHub>();
+        sequence.SetLevels(0, Levels.Named("A", "B"));
+
+        Assert.Null(sequence.GetLevel(index));
+        Assert.Equal("A B A", Walk(sequence, 0, 3));
     }
 
     [Fact]
@@ -185,7 +208,7 @@ public sealed class LevelSequenceTests
     {
         var ids = new string[count];
         for (var i = 0; i < count; i++)
-            ids[i] = sequence.GetLevel(from + i).Id;
+            ids[i] = sequence.GetLevel(from + i)!.Id;
         return string.Join(' ', ids);
     }
 

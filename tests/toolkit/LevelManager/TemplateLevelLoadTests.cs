@@ -177,6 +177,27 @@ public sealed class TemplateLevelLoadTests
     }
 
     [Fact]
+    public void SequenceAnswersNone_LoadAndUnloadLogTheIndex_NothingLoadedNothingThrown()
+    {
+        using var sim = new Simulation();
+        var hubless = DataAsset.CreateInstance<LevelSequenceByLoopAndHub>();
+        hubless.name = "Hubless";
+        hubless.SetLevels(0, Levels.Template<ProbePrefabLevel>("T0"));
+        var manager = Manager(sim, hubless);
+        var started = false;
+        var unloaded = false;
+
+        manager.LoadLevel(-1, () => started = true);
+        manager.Unload(-1, () => unloaded = true);
+
+        Assert.True(started);
+        Assert.False(unloaded);
+        Assert.Equal(2, sim.CountLogged("level sequence 'Hubless' has no level description for index -1"));
+        Assert.Empty(manager.GetAllLoadedLevelData());
+        Assert.Null(manager.ActiveLevelData);
+    }
+
+    [Fact]
     public void Load_WithoutSequence_LogsTheFieldAndLoadsNothing()
     {
         using var sim = new Simulation();

@@ -230,6 +230,38 @@ public sealed class MenuShowHideTests
         Assert.Equal(0, scene.Manager.BlockCount);
     }
 
+    [Theory]
+    [InlineData("show, hide at once, show")]
+    [InlineData("hide, show at once, hide")]
+    [InlineData("show, stopped midway")]
+    [InlineData("show, hide at once, show, stopped midway")]
+    public void InterruptedTransitions_OnceNoneIsPlaying_TheBlockerIsReleased(string steps)
+    {
+        using var sim = new Simulation();
+        var scene = MenuScene.Load(sim, m => m.ShowAtInit = steps.StartsWith("hide", StringComparison.Ordinal), "A");
+        var menu = scene["A"];
+        var fade = NewFade(0.2f);
+        menu.TransitionIn = fade;
+        menu.TransitionOut = NewFade(0.2f, 1f, 0f);
+
+        foreach (var step in steps.Split(", "))
+        {
+            switch (step)
+            {
+                case "show": menu.Show(); break;
+                case "hide": menu.Hide(); break;
+                case "hide at once": menu.HideImmediately(); break;
+                case "show at once": menu.ShowImmediately(); break;
+                case "stopped midway": sim.StepSeconds(0.05f); fade.SetToTo(menu); break;
+            }
+            Assert.True(scene.Manager.BlockCount <= 1, $"after '{step}' {scene.Manager.BlockCount} holds are counted for one menu");
+        }
+        sim.StepSeconds(0.5f);
+
+        Assert.Equal(0, scene.Manager.BlockCount);
+        Assert.False(scene.Manager.Blocker!.activeSelf);
+    }
+
     [Fact]
     public void ShowWithClose_OnShownMenuWithHideTransition_HookRunsAndMenuEndsHidden()
     {

@@ -163,4 +163,66 @@ public sealed class ObjectPoolerTests
         // Given back last first, so the last handed out is now the oldest in the queue.
         Assert.Same(handed[2], ObjectPooler.Instantiate(template));
     }
+
+    [Fact]
+    public void Destroy_SameInstanceTwice_WarnsAndTheNextTwoHandOutsAreTwoLiveInstances()
+    {
+        using var sim = new Simulation();
+        var template = Template(sim);
+        var a = ObjectPooler.Instantiate(template);
+
+        ObjectPooler.Destroy(a);
+        ObjectPooler.Destroy(a);
+        sim.Step();
+        var first = ObjectPooler.Instantiate(template);
+        var second = ObjectPooler.Instantiate(template);
+
+        Assert.Same(a, first);
+        Assert.True(first.IsAlive && second.IsAlive);
+        Assert.NotSame(first, second);
+        Assert.True(sim.Logged(LogLevel.Warning, "was already given back"));
+    }
+
+    [Theory]
+    [InlineData(false)] // destroyed with its parent and never given back
+    [InlineData(true)]  // destroyed with its parent, then given back (the dead object)
+    public void InstanceDestroyedWithItsParent_IsNeverHandedOutAgain(bool givenBackAfter)
+    {
+        using var sim = new Simulation();
+        var template = Template(sim);
+        var parent = new GameObject("Parent");
+        var lost = ObjectPooler.Instantiate(template, parent.transform);
+        var kept = ObjectPooler.Instantiate(template);
+
+        EngineObject.Destroy(parent);
+        sim.Step();
+        Assert.False(lost.IsAlive);
+        if (givenBackAfter)
+            ObjectPooler.Destroy(lost);
+        ObjectPooler.ReleaseAllPoolsObjects();
+        var next = ObjectPooler.Instantiate(template);
+        var after = ObjectPooler.Instantiate(template);
+
+        Assert.Same(kept, next);
+        Assert.True(after.IsAlive);
+        Assert.NotSame(lost, after);
+        // The holder counts the live instances only: kept and the new one.
+        Assert.Equal("[2] Bullet", ObjectPooler.Instance.transform.GetChild(0).name);
+    }
+
+    [Fact]
+    public void IdleInstanceDestroyed_IsSkipped_TheNextLiveOneIsHandedOut()
+    {
+        using var sim = new Simulation();
+        var template = Template(sim);
+        ObjectPooler.SetPoolSize(template, 2);
+        var idle = ObjectPooler.Instance.transform.GetChild(0).GetChild(0).gameObject;
+
+        EngineObject.Destroy(idle);
+        sim.Step();
+        var handed = ObjectPooler.Instantiate(template);
+
+        Assert.True(handed.IsAlive);
+        Assert.NotSame(idle, handed.gameObject);
+    }
 }

@@ -21,10 +21,19 @@ public sealed class Moody : MoodyBase
 {
     public float ElapsedSeenInUpdate;
     public StateMachineLite<Mood>? Machine;
+    /// <summary>What Idle's exit asks the machine for, and how many times at most.</summary>
+    public Mood? SwitchAskedInIdleExit;
+    public int SwitchAsksLeft = 5;
 
     public void Idle_Enter() => Calls.Add("Idle.Enter");
     public void Idle_Update() => Calls.Add("Idle.Update");
-    public void Idle_Exit() => Calls.Add("Idle.Exit");
+
+    public void Idle_Exit()
+    {
+        Calls.Add("Idle.Exit");
+        if (SwitchAskedInIdleExit is { } next && SwitchAsksLeft-- > 0)
+            Machine!.State = next;
+    }
     private void Angry_Enter() => Calls.Add("Angry.Enter");
 
     private void Angry_Update()
@@ -36,6 +45,19 @@ public sealed class Moody : MoodyBase
     private void Angry_FixedUpdate() => Calls.Add("Angry.Fixed");
     private void Angry_LateUpdate() => Calls.Add("Angry.Late");
     private void Angry_Exit() => Calls.Add("Angry.Exit");
+}
+
+/// <summary>A component whose methods are a machine's states.</summary>
+public sealed class MoodyComponent : MonoBehaviour
+{
+    public readonly List<string> Calls = new();
+
+    private void Idle_Update() => Calls.Add("Idle.Update");
+    private void Idle_FixedUpdate() => Calls.Add("Idle.Fixed");
+    private void Idle_LateUpdate() => Calls.Add("Idle.Late");
+    private void Idle_Exit() => Calls.Add("Idle.Exit");
+    private void Angry_Enter() => Calls.Add("Angry.Enter");
+    private void Angry_Update() => throw new InvalidOperationException("angry");
 }
 
 public sealed class StateMachineLiteTests
@@ -144,5 +166,62 @@ public sealed class StateMachineLiteTests
         sim.Step(3);
 
         Assert.Empty(target.Calls);
+    }
+
+    [Theory]
+    [InlineData(Mood.Angry, "Idle.Exit, Angry.Enter", Mood.Idle)]
+    [InlineData(Mood.Asleep, "Idle.Exit, Angry.Enter, Angry.Exit, Asleep.Enter", Mood.Angry)]
+    public void SwitchAskedInsideExit_RunsOnceAfterThatExit(Mood askedInExit, string calls, Mood previous)
+    {
+        var (sim, target, machine) = Start();
+        using var _ = sim;
+        target.SwitchAskedInIdleExit = askedInExit;
+        target.Calls.Clear();
+
+        machine.State = Mood.Angry;
+
+        Assert.Equal(calls, string.Join(", ", target.Calls));
+        Assert.Equal(askedInExit, machine.State);
+        Assert.Equal(previous, machine.previousState);
+    }
+
+    [Fact]
+    public void TargetComponentDestroyed_NoHandlerRunsAgain()
+    {
+        using var sim = new Simulation();
+        MoodyComponent target = null!;
+        sim.LoadScene("Game", _ => target = new GameObject("Moody").AddComponent<MoodyComponent>());
+        var machine = new StateMachineLite<Mood>(target, Mood.Idle);
+        sim.Step(3);
+        Assert.Equal(["Idle.Fixed", "Idle.Late", "Idle.Update"], target.Calls.Distinct().Order());
+
+        EngineObject.Destroy(target.gameObject);
+        sim.Step();
+        target.Calls.Clear();
+        sim.Step(3);
+        machine.State = Mood.Angry;
+
+        Assert.Empty(target.Calls);
+        Assert.Equal(Mood.Idle, machine.State);
+    }
+
+    [Fact]
+    public void HandlerThatThrows_IsLogged_AndOtherMachinesOfTheUpdaterStillRun()
+    {
+        using var sim = new Simulation();
+        MoodyComponent first = null!, second = null!;
+        sim.LoadScene("Game", _ =>
+        {
+            first = new GameObject("First").AddComponent<MoodyComponent>();
+            second = new GameObject("Second").AddComponent<MoodyComponent>();
+        });
+        _ = new StateMachineLite<Mood>(first, Mood.Angry);
+        _ = new StateMachineLite<Mood>(second, Mood.Idle);
+        second.Calls.Clear();
+
+        sim.Step(2);
+
+        Assert.Equal(2, second.Calls.Count(c => c == "Idle.Update"));
+        Assert.Equal(2, sim.CountLogged("InvalidOperationException in StateMachineUpdater.OnUpdate subscriber"));
     }
 }

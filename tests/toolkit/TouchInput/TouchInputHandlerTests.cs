@@ -165,7 +165,8 @@ public sealed partial class TouchInputHandlerTests
         sim.Step(3);
 
         Assert.Equal(1, ups);
-        Assert.True(sim.Logged(LogLevel.Error, "InvalidOperationException in a touch callback (OnTouchUpNoDrag): boom"));
+        Assert.True(sim.Logged(LogLevel.Error, "InvalidOperationException in touch callback OnTouchUpNoDrag subscriber"));
+        Assert.True(sim.Logged(LogLevel.Error, ": boom"));
         Assert.Equal(TouchState.NONE, m.CurrentTouchState);
     }
 

@@ -373,4 +373,74 @@ public sealed class TouchManagerTests
         rig.Sim.StepSeconds(1f);
         Assert.True(rig.Handler.IsInputActive);
     }
+
+    private sealed class BadAim
+    {
+        public void Throw(FingerTouch finger) => throw new InvalidOperationException("bad aim");
+    }
+
+    internal sealed class Listener : MonoBehaviour
+    {
+        public int Heard;
+
+        public void Hear(FingerTouch finger) => Heard++;
+    }
+
+    private static void Subscribe(TouchManager m, string list, TouchMoveAction callback)
+    {
+        switch (list)
+        {
+            case "OnTouchDown": m.OnTouchDown += callback; break;
+            case "OnNextDown": m.OnNextDown += callback; break;
+            case "OnTouchHeld": m.OnTouchHeld += callback; break;
+            case "OnTouchUpNoDrag": m.OnTouchUpNoDrag += callback; break;
+            case "OnTap": m.OnTap += callback; break;
+            case "OnTouchUp": m.OnTouchUp += callback; break;
+            case "OnNextTap": m.OnNextTap += callback; break;
+            default: throw new ArgumentOutOfRangeException(nameof(list), list, null);
+        }
+    }
+
+    [Theory]
+    [InlineData("OnTouchDown")]
+    [InlineData("OnNextDown")]
+    [InlineData("OnTouchHeld")]
+    [InlineData("OnTouchUpNoDrag")]
+    [InlineData("OnTap")]
+    [InlineData("OnTouchUp")]
+    [InlineData("OnNextTap")]
+    public void ThrowingSubscriber_IsLoggedByName_AndTheLaterSubscribersOfThatListStillHearTheFinger(string list)
+    {
+        using var rig = new TouchRig().RecordAll();
+        var heard = 0;
+        Subscribe(rig.Manager, list, new BadAim().Throw);
+        Subscribe(rig.Manager, list, _ => heard++);
+
+        rig.Tap(0, Middle, heldFrames: 2);
+
+        Assert.True(heard > 0, $"the subscriber after the throwing one never heard {list}");
+        Assert.True(rig.Sim.Logged(LogLevel.Error, $"InvalidOperationException in touch callback {list} subscriber BadAim.Throw: bad aim"));
+        // Every other list of the manager still ran in full.
+        Assert.Contains("OnTouchUp 0", rig.Calls);
+        Assert.Contains("OnNextTap 0", rig.Calls);
+    }
+
+    [Fact]
+    public void SubscriberOfADestroyedObject_IsDroppedSilently_TheOthersStillHear()
+    {
+        using var rig = new TouchRig();
+        var gone = new GameObject("Gone").AddComponent<Listener>();
+        var kept = new GameObject("Kept").AddComponent<Listener>();
+        rig.Manager.OnTouchDown += gone.Hear;
+        rig.Manager.OnTouchDown += kept.Hear;
+        rig.Tap(0, Middle, heldFrames: 1);
+
+        EngineObject.Destroy(gone.gameObject);
+        rig.Sim.Step();
+        rig.Tap(0, Middle, heldFrames: 1);
+
+        Assert.Equal(1, gone.Heard);
+        Assert.Equal(2, kept.Heard);
+        Assert.False(rig.Sim.Logged(LogLevel.Error, "subscriber"));
+    }
 }

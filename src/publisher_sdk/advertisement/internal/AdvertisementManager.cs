@@ -5,7 +5,9 @@ namespace Brimlow.Internal;
 /// <summary>The SDK's ad manager: forwards to the installed backend, keeps the delay between full-screen ads.</summary>
 /// <remarks>
 /// No backend is installed in this system, so every call answers at once: availability false, full-screen callbacks
-/// with false, each with its log line. The delay is measured in unscaled time from the last full-screen ad's report.
+/// with false, each with its log line. The delay is measured in unscaled time from the last full-screen ad's report; the
+/// time is stamped before the caller's answer runs, so an ad asked for from inside that answer waits the delay too. An answer
+/// that throws is logged and leaves the manager as it was.
 /// </remarks>
 public sealed class AdvertisementManager : AdvertisementBase
 {
@@ -73,19 +75,19 @@ public sealed class AdvertisementManager : AdvertisementBase
     {
         if (_advertisement == null)
         {
-            onShown?.Invoke(false);
+            Answer(onShown, false, nameof(ShowInterstitial));
             Debug.Log(NotPresentLine);
             return;
         }
         if (Time.realtimeSinceStartup - _lastInterstitialShowed < BrimlowInternal.ConfigurationConstants.InterstitialDelay)
         {
-            onShown?.Invoke(false);
+            Answer(onShown, false, nameof(ShowInterstitial));
             return;
         }
         _advertisement.ShowInterstitial(shown =>
         {
-            onShown?.Invoke(shown);
             _lastInterstitialShowed = Time.realtimeSinceStartup;
+            Answer(onShown, shown, nameof(ShowInterstitial));
         });
     }
 
@@ -93,15 +95,15 @@ public sealed class AdvertisementManager : AdvertisementBase
     {
         if (_advertisement == null)
         {
-            onRewardedFinished?.Invoke(false);
+            Answer(onRewardedFinished, false, nameof(ShowRewardedVideo));
             Debug.Log(NoPresentLine);
             return;
         }
         _advertisement.ShowRewardedVideo(rewarded =>
         {
-            onRewardedFinished?.Invoke(rewarded);
             // A rewarded video also restarts the delay before the next full-screen ad.
             _lastInterstitialShowed = Time.realtimeSinceStartup;
+            Answer(onRewardedFinished, rewarded, nameof(ShowRewardedVideo));
         });
     }
 
@@ -116,6 +118,11 @@ public sealed class AdvertisementManager : AdvertisementBase
     }
 
     public override void RefreshUserConsent(bool consent) => _advertisement?.RefreshUserConsent(consent);
+
+    private static readonly Action<Action<bool>, bool> CallAnswer = static (answer, result) => answer(result);
+
+    private static void Answer(Action<bool>? answer, bool result, string operation)
+        => CallbackList<Action<bool>>.InvokeEach(answer, result, CallAnswer, operation + " answer");
 
     /// <summary>True when the backend reports itself initialised; false without a backend.</summary>
     public bool IsSdkInitialized() => _advertisement?.IsInitialized ?? false;

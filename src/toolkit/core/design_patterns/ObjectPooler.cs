@@ -6,7 +6,9 @@ namespace BrimlowTools.Core.DesignPatterns;
 /// <remarks>
 /// Idle instances sit inactive under one holder object per template, below the pooler's object, which survives scene loads.
 /// Instances are handed out oldest first. A delayed give-back waits game time; giving the object back sooner cancels it,
-/// and a second delayed give-back replaces the pending one. Main thread only.
+/// and a second delayed give-back replaces the pending one. A dead instance is never handed out: one destroyed while in use
+/// (with its parent, say) or while idle leaves the pool when it is next met, and giving back an instance that is already
+/// idle is refused with a warning (it stays queued once). Main thread only.
 /// </remarks>
 public sealed class ObjectPooler : MonoBehaviour
 {
@@ -16,10 +18,13 @@ public sealed class ObjectPooler : MonoBehaviour
     private static readonly Dictionary<GameObject, List<GameObject>> inUse = new();
     private static readonly Dictionary<GameObject, Transform> poolsParent = new();
     private static readonly Dictionary<GameObject, Coroutine> destroyCoroutineByObject = new();
+    // Every instance a pool made, with its template: a give-back finds its pool at once and knows an idle one.
+    private static readonly Dictionary<GameObject, GameObject> templateOfInstance = new();
     private static ObjectPooler? instance;
 
     static ObjectPooler() => Engine.RegisterStaticReset(static () =>
     {
+        templateOfInstance.Clear();
         pools.Clear();
         inUse.Clear();
         poolsParent.Clear();
@@ -44,9 +49,7 @@ public sealed class ObjectPooler : MonoBehaviour
     public static void SetPoolSize(GameObject template, int size)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (!pools.ContainsKey(template))
-            CreatePool(template);
-        var queue = pools[template];
+        var queue = PoolOf(template);
         for (var i = 0; i < size; i++)
             queue.Enqueue(InstantiateGameObject(template));
     }
@@ -71,10 +74,7 @@ public sealed class ObjectPooler : MonoBehaviour
     {
         ArgumentNullException.ThrowIfNull(original);
         var template = original.gameObject;
-        if (!pools.ContainsKey(template))
-            CreatePool(template);
-        var queue = pools[template];
-        var go = queue.Count > 0 ? queue.Dequeue() : InstantiateGameObject(template);
+        var go = NextIdle(PoolOf(template)) ?? InstantiateGameObject(template);
         var component = go.GetComponent<T>()
             ?? throw new InvalidOperationException($"The pooled copy of '{template.name}' has no {typeof(T).Name}.");
         inUse[template].Add(go);
@@ -96,25 +96,27 @@ public sealed class ObjectPooler : MonoBehaviour
         if (destroyCoroutineByObject.Remove(obj, out var pending))
             pending.Stop();
 
-        GameObject? template = null;
-        foreach (var (key, list) in inUse)
-        {
-            if (list.Contains(obj))
-            {
-                template = key;
-                break;
-            }
-        }
-        if (template is null)
+        if (!templateOfInstance.TryGetValue(obj, out var template))
         {
             Debug.LogError(obj + " prefab not found, destroying");
             EngineObject.Destroy(obj);
             return;
         }
-        inUse[template].Remove(obj);
+        if (!inUse[template].Remove(obj))
+        {
+            Debug.LogWarning(obj + " was already given back to its pool; it stays there once.");
+            return;
+        }
+        if (!obj.IsAlive)
+        {
+            // Destroyed while in use: nothing to keep.
+            templateOfInstance.Remove(obj);
+            return;
+        }
         pools[template].Enqueue(obj);
         obj.SetActive(false);
-        obj.transform.SetParent(poolsParent[template], true);
+        if (obj.IsAlive && poolsParent[template].Alive())
+            obj.transform.SetParent(poolsParent[template], true);
     }
 
     public static void Destroy(Component? obj)
@@ -175,10 +177,36 @@ public sealed class ObjectPooler : MonoBehaviour
         Destroy(obj);
     }
 
+    // The template's queue, made (again, when its holder went with the pooler's object) as needed.
+    private static Queue<GameObject> PoolOf(GameObject template)
+    {
+        if (pools.TryGetValue(template, out var queue) && poolsParent[template].Alive())
+            return queue;
+        if (queue != null)
+            foreach (var idle in queue)
+                templateOfInstance.Remove(idle);
+        CreatePool(template);
+        return pools[template];
+    }
+
+    // The oldest live idle instance; dead ones met on the way leave the pool.
+    private static GameObject? NextIdle(Queue<GameObject> queue)
+    {
+        while (queue.Count > 0)
+        {
+            var go = queue.Dequeue();
+            if (go.IsAlive)
+                return go;
+            templateOfInstance.Remove(go);
+        }
+        return null;
+    }
+
     private static void CreatePool(GameObject template)
     {
         pools[template] = new Queue<GameObject>();
-        inUse[template] = new List<GameObject>();
+        if (!inUse.ContainsKey(template))
+            inUse[template] = new List<GameObject>();
         var holder = new GameObject(template.name);
         holder.transform.SetParent(Instance.transform, false);
         poolsParent[template] = holder.transform;
@@ -188,7 +216,16 @@ public sealed class ObjectPooler : MonoBehaviour
     private static GameObject InstantiateGameObject(GameObject template)
     {
         var holder = poolsParent[template];
+        // Instances destroyed while in use no longer count.
+        inUse[template].RemoveAll(static go =>
+        {
+            if (go.IsAlive)
+                return false;
+            templateOfInstance.Remove(go);
+            return true;
+        });
         var copy = EngineObject.Instantiate(template, holder);
+        templateOfInstance[copy] = template;
         holder.gameObject.name = "[" + (pools[template].Count + inUse[template].Count + 1) + "] " + template.name;
         copy.SetActive(false);
         return copy;

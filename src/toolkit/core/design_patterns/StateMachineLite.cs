@@ -12,6 +12,9 @@ namespace BrimlowTools.Core.DesignPatterns;
 /// current value does nothing. The constructor enters the initial state. Each frame <see cref="StateMachineUpdater"/> drives
 /// the machine: the elapsed time grows by the frame's game time, then <c>_Update</c> runs; <c>_FixedUpdate</c> runs per
 /// physics step and <c>_LateUpdate</c> after all updates. <see cref="Destroy"/> stops the driving (no handler runs).
+/// A switch asked for from inside an <c>_Exit</c> or <c>_Enter</c> handler waits until the switch under way has entered its
+/// state, then runs once (the last one asked wins). A target that is an engine object ends the machine when it is destroyed:
+/// no handler of it runs again.
 /// </remarks>
 [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Finds the state methods of the target by name, through its base classes; not for the native build.")]
 public class StateMachineLite<TEnum> where TEnum : struct, Enum
@@ -30,6 +33,9 @@ public class StateMachineLite<TEnum> where TEnum : struct, Enum
     private readonly Action _fixedUpdate;
     private readonly Action _lateUpdate;
     private StateMachineUpdater? _updater;
+    private bool _switching;
+    private bool _hasQueuedSwitch;
+    private TEnum _queuedSwitch;
 
     public StateMachineLite(object _objectTarget, TEnum _initalState)
     {
@@ -50,11 +56,18 @@ public class StateMachineLite<TEnum> where TEnum : struct, Enum
         }
         else
         {
-            _updater.OnUpdate += _update;
-            _updater.OnFixedUpdate += _fixedUpdate;
-            _updater.OnLateUpdate += _lateUpdate;
+            _updater.Add(_update, _fixedUpdate, _lateUpdate, objectTarget as EngineObject);
         }
-        _stateMethods.startState?.Invoke();
+        _switching = true;
+        try
+        {
+            _stateMethods.startState?.Invoke();
+        }
+        finally
+        {
+            _switching = false;
+        }
+        RunQueuedSwitch();
     }
 
     /// <summary>The current state; setting another value switches (exit, then enter).</summary>
@@ -78,32 +91,74 @@ public class StateMachineLite<TEnum> where TEnum : struct, Enum
     {
         if (_updater is null)
             return;
-        _updater.OnUpdate -= _update;
-        _updater.OnFixedUpdate -= _fixedUpdate;
-        _updater.OnLateUpdate -= _lateUpdate;
+        if (_updater.IsAlive)
+            _updater.Remove(_update, _fixedUpdate, _lateUpdate);
         _updater = null;
     }
 
     protected void Update()
     {
+        if (TargetGone())
+            return;
         elapsedTimeInState += Time.deltaTime;
         _stateMethods.updateState?.Invoke();
     }
 
-    protected void FixedUpdate() => _stateMethods.fixedUpdateState?.Invoke();
+    protected void FixedUpdate()
+    {
+        if (!TargetGone())
+            _stateMethods.fixedUpdateState?.Invoke();
+    }
 
-    protected void LateUpdate() => _stateMethods.lateUpdateState?.Invoke();
+    protected void LateUpdate()
+    {
+        if (!TargetGone())
+            _stateMethods.lateUpdateState?.Invoke();
+    }
+
+    // A destroyed target component has no state left to run: the machine stops for good.
+    private bool TargetGone()
+    {
+        if (objectTarget is not EngineObject target || target.IsAlive)
+            return false;
+        Destroy();
+        return true;
+    }
 
     private void SwitchTo(TEnum next)
     {
-        if (EqualityComparer<TEnum>.Default.Equals(next, _state))
+        if (_switching)
+        {
+            // Asked from inside an exit or enter: runs once the switch under way is done.
+            _queuedSwitch = next;
+            _hasQueuedSwitch = true;
             return;
-        _stateMethods.endState?.Invoke();
-        previousState = _state;
-        _state = next;
-        elapsedTimeInState = 0f;
-        _stateMethods = ConfigureAndCacheState(next);
-        _stateMethods.startState?.Invoke();
+        }
+        if (EqualityComparer<TEnum>.Default.Equals(next, _state) || TargetGone())
+            return;
+        _switching = true;
+        try
+        {
+            _stateMethods.endState?.Invoke();
+            previousState = _state;
+            _state = next;
+            elapsedTimeInState = 0f;
+            _stateMethods = ConfigureAndCacheState(next);
+            _stateMethods.startState?.Invoke();
+        }
+        finally
+        {
+            _switching = false;
+        }
+        RunQueuedSwitch();
+    }
+
+    private void RunQueuedSwitch()
+    {
+        if (!_hasQueuedSwitch)
+            return;
+        _hasQueuedSwitch = false;
+        SwitchTo(_queuedSwitch);
     }
 
     private StateMethodCache ConfigureAndCacheState(TEnum stateEnum)

@@ -18,7 +18,7 @@ public class LevelSequenceByLoop : LevelSequence
         m_resetIndex = resetIndex;
     }
 
-    public override LevelData GetLevel(int _index)
+    public override LevelData? GetLevel(int _index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(_index);
         return Loop(_index);

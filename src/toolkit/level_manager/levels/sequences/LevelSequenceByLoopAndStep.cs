@@ -1,7 +1,8 @@
 namespace BrimlowTools.LevelManager.Levels.LevelSequences;
 
 /// <summary>Loops that start at given indices, each made of steps that serve their pools in a seeded order; results are cached per index.</summary>
-/// <remarks>A cached index yields the same level for as long as the sequence lives, whatever happens to the authored lists.</remarks>
+/// <remarks>A cached index yields the same level for as long as the sequence lives, whatever happens to the authored lists.
+/// With no loop the default level serves every index, and with no default level either the answer is none.</remarks>
 public partial class LevelSequenceByLoopAndStep : LevelSequence
 {
     [SerializeField] protected LevelData? m_defaultlevel;
@@ -21,7 +22,7 @@ public partial class LevelSequenceByLoopAndStep : LevelSequence
         m_seed = seed;
     }
 
-    public override LevelData GetLevel(int _index)
+    public override LevelData? GetLevel(int _index)
     {
         if (m_cachedLevels.TryGetValue(_index, out var cached))
             return m_cachedLevel = cached;
@@ -36,9 +37,9 @@ public partial class LevelSequenceByLoopAndStep : LevelSequence
             return m_cachedLevel;
         }
 
+        // No loop authored: the default level, or none when that is not set either.
         if (m_loops.Count == 0)
-            return m_defaultlevel ?? throw new ArgumentOutOfRangeException(nameof(_index), _index,
-                $"Level sequence '{name}': m_loops is empty and m_defaultlevel is not set.");
+            return m_defaultlevel;
 
         // Below every loop's start: walk the first loop's steps forward until the index reaches it.
         var first = m_loops[0];
