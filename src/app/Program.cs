@@ -72,8 +72,8 @@ if (!contentLoaded)
 }
 
 // Paths the user named are resolved against the folder the game was started from, before anything else runs.
-if (!TryFullPath("--timings", options.TimingsPath, out var timingsPath) || !TryFullPath("--draw-list", options.DrawListPath, out var drawListPath)
-    || !TryFullPath("--screenshot", options.ScreenshotPath, out var screenshotPath))
+if (!UsablePath.TryFull("--timings", options.TimingsPath, Console.Error, out var timingsPath) || !UsablePath.TryFull("--draw-list", options.DrawListPath, Console.Error, out var drawListPath)
+    || !UsablePath.TryFull("--screenshot", options.ScreenshotPath, Console.Error, out var screenshotPath))
     return ExitCodes.Usage;
 options = options with { TimingsPath = timingsPath };
 var dataDirectory = options.DataDirectory;
@@ -178,21 +178,4 @@ finally
     directoryLock?.Dispose();
     if (scratchReplayDirectory != null)
         ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
-}
-
-static bool TryFullPath(string flag, string? path, out string? full)
-{
-    full = null;
-    if (path == null)
-        return true;
-    try
-    {
-        full = Path.GetFullPath(path);
-        return true;
-    }
-    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-    {
-        Console.Error.WriteLine($"{flag} '{path}' is not a usable path ({e.Message}).");
-        return false;
-    }
 }

@@ -27,7 +27,7 @@ internal static class PlaytestCommand
             error.WriteLine($"The game content has {problems.Count} problem(s); nothing was played.");
             return ExitCodes.BadContent;
         }
-        if (!TryFullPath("--report", options.ReportPath, error, out var reportPath) || !TryFullPath("--plot", options.PlotPath, error, out var plotPath))
+        if (!UsablePath.TryFull("--report", options.ReportPath, error, out var reportPath) || !UsablePath.TryFull("--plot", options.PlotPath, error, out var plotPath))
             return ExitCodes.Usage;
         if (options.DataDirectory != null && DataDirectory.Problem(options.DataDirectory) is { } unusable)
         {
@@ -115,23 +115,6 @@ internal static class PlaytestCommand
             summary.Add(new PlaytestReport.Level(levels[level].Id, level + 1, noise));
         }
         return new PlaytestReport(options.Seed, options.TimingNoise, runsPerSecond, summary);
-    }
-
-    private static bool TryFullPath(string flag, string? path, TextWriter error, out string? full)
-    {
-        full = null;
-        if (path == null)
-            return true;
-        try
-        {
-            full = Path.GetFullPath(path);
-            return true;
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            error.WriteLine($"{flag} '{path}' is not a usable path ({e.Message}).");
-            return false;
-        }
     }
 
     private static bool TryWrite(string path, TextWriter error, string what, Action<string> write)
