@@ -11,6 +11,7 @@ namespace OrganShot.Desktop;
 /// directory, see <see cref="RaylibCaptureFolder"/>); Esc asks the game to pause (it is not an exit key).
 /// Without a display that answers the run ends with <see cref="ExitNoDisplay"/> before any native call (those would crash
 /// the process); a screenshot asked for in the options that could not be saved ends it with <see cref="ExitScreenshotFailed"/>.
+/// Work the program does on the side while the window opens is collected in <see cref="DesktopOptions.WhenOpen"/>.
 /// Without a sound device the game runs silent. Main thread only; one host per process.
 /// </remarks>
 public sealed class DesktopHost
@@ -19,6 +20,8 @@ public sealed class DesktopHost
     public const int ExitWindowFailed = 1;
     public const int ExitNoDisplay = 2;
     public const int ExitScreenshotFailed = 3;
+    /// <summary>The window opened, but <see cref="DesktopOptions.WhenOpen"/> said not to start.</summary>
+    public const int ExitNotStarted = 4;
 
     private readonly DesktopOptions _options;
     private readonly WindowTouches _windowTouches = new();
@@ -86,6 +89,8 @@ public sealed class DesktopHost
             return ExitWindowFailed;
         try
         {
+            if (_options.WhenOpen is { } whenOpen && !whenOpen())
+                return ExitNotStarted;
             Engine.Current.Start(buildList, firstScene);
             var frames = _options.Frames;
             var shot = _options.ScreenshotPath;

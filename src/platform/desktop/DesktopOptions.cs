@@ -21,6 +21,10 @@ public sealed record DesktopOptions
     public float? FixedFrameTime { get; init; }
     /// <summary>Touches come from this feed (a replay) instead of the mouse; the window closes after its last frame.</summary>
     public IInputFeed? InputFeed { get; init; }
+    /// <summary>Called once the window is open, before the engine starts: work done on the side while the window opened is
+    /// collected here. False closes the window again without starting the engine; the run ends with
+    /// <see cref="DesktopHost.ExitNotStarted"/>.</summary>
+    public Func<bool>? WhenOpen { get; init; }
     /// <summary>Called before every tick to hand over that frame's touches in place of the mouse (a bot playing in the window).</summary>
     public Action? FeedTouches { get; init; }
 }
