@@ -143,8 +143,8 @@ try
         FixedFrameTime = session == null && !autoplay.FeedsTouches ? null : ReplaySession.FrameTime,
         InputFeed = session?.Player,
         FeedTouches = autoplay.FeedsTouches ? autoplay.FeedTouches : null,
-        // The content was read while the window opened; a fault in it closes the window and starts nothing.
-        WhenOpen = () =>
+        // The content is read while the window opens; a fault in it closes the window and starts nothing.
+        WhileOpening = () =>
         {
             if (!ContentReady(contentLoad))
                 return false;
