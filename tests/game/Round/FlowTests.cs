@@ -81,4 +81,29 @@ public sealed class FlowTests
         var id = BrimlowTools.LevelManager.LevelManager.Instance!.ActiveLevelData!.Id;
         Assert.Equal(3, GameManager.BestStars(id));
     }
+
+    // The first level's hole is wide (rim 0.36), the tenth level's first one small (0.17): "near the centre" is a share
+    // of each hole's own rim, not one distance for all.
+    [Theory]
+    [InlineData(0, 0.15f, true)]   // 42 % of a wide rim out
+    [InlineData(0, 0.25f, false)]  // 69 %
+    [InlineData(9, 0.05f, true)]   // 29 % of a small rim out
+    [InlineData(9, 0.11f, false)]  // 65 %: well inside a fixed distance, but near a small hole's edge
+    public void RightHole_IsPerfect_OnlyWhenTheOrganDropsWithinHalfItsOwnRim(int levelIndex, float offCentre, bool perfect)
+    {
+        using var rig = GameRig.AtLevel(levelIndex);
+        rig.StartRound();
+        var hole = rig.LitHole()!;
+        var organ = rig.NextOrganOnTheLauncher();
+        // Its hop onto the launcher is over, or the hop would carry it sideways as it falls.
+        rig.Seconds(1f);
+
+        // From high enough that the organ falls clear of the skin and the ring until it is judged.
+        GameRig.Drop(organ, hole.transform.position + new Vector3(offCentre, 1f, 0f));
+        Assert.True(rig.Until(() => organ.IsInHole, 2f), "the hole never took the organ");
+
+        Assert.Equal(offCentre / hole.rim, hole.LastDropOffCentre, 0.02f);
+        var callout = rig.Screens.GameUI!.callout!;
+        Assert.Equal(perfect, callout.IsShowing && callout.label!.text == "Perfect!");
+    }
 }
