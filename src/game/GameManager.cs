@@ -158,6 +158,8 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
             gameUI.SetLevel(save!.FakeLevelIndex);
             gameUI.SetOrgansNumber(round.RestoredOrgansNumber, round.NeededOrgansNumber);
             gameUI.SetHealth(round.Health);
+            // The start screen is waiting for a tap: there is nothing to pause until the round starts.
+            gameUI.ShowPauseButton(false);
             gameUI.Show();
         }
         // Organs of the previous round, waiting on the launcher, still flying or dropping into a hole, go at once.
@@ -190,6 +192,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         Screens.TutoUI?.Hide();
         patientStart?.transform.TweenMoveX(0f, WalkInDuration).SetEase(Ease.Linear).OnComplete(TransformPatient);
         organPrefab = currentLevel?.GetNextOrgan();
+        Screens.GameUI?.ShowPauseButton(true);
         // Last, so that a level with nothing to restore is won only once its start is complete.
         Round.Start();
     }
@@ -260,8 +263,15 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     void IRoundOutcomes.RightHole() => RightHole();
     void IRoundOutcomes.WrongHole() => WrongHole();
     void IRoundOutcomes.MissedHole() => MissedHole();
-    void IRoundOutcomes.Won() => StartCoroutine(WinLevel());
-    void IRoundOutcomes.Lost() => StartCoroutine(LoseLevel());
+    void IRoundOutcomes.Won() => Decided(WinLevel());
+    void IRoundOutcomes.Lost() => Decided(LoseLevel());
+
+    // A decided round cannot be paused: its sequence plays out to the win or fail screen.
+    private void Decided(IEnumerator sequence)
+    {
+        Screens.GameUI?.ShowPauseButton(false);
+        StartCoroutine(sequence);
+    }
 
     private void RightHole()
     {

@@ -63,6 +63,8 @@ internal static class ScreensBuilder
         gameUI.callout.label = calloutText;
         var pauseButton = Button("Pause Button", hud, new Vector2(0f, 1f), new Vector2(110f, -330f), new Vector2(130f, 130f), "II", Calm, PauseFromHud);
         pauseButton.GetComponentInChildren<Text>()!.fontSize = 60;
+        gameUI.pauseButton = pauseButton.gameObject;
+        pauseButton.gameObject.SetActive(false);
 
         var tuto = Screen<TutoUI>(root.transform, "TutoUI", 20, out var tutoBody);
         // A tap anywhere on the start screen starts the round.

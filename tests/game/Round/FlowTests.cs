@@ -41,6 +41,61 @@ public sealed class FlowTests
     }
 
     [Fact]
+    public void PauseButton_IsThereOnlyWhileTheRoundIsUnderWay_AndEscPausesJustThen()
+    {
+        using var rig = new GameRig();
+        var pause = PauseController.Instance!;
+        var button = rig.Screens.GameUI!.pauseButton!;
+        Assert.False(button.activeInHierarchy, "the pause button shows on the start screen");
+        Application.RequestPauseToggle();
+        rig.Step(3);
+        Assert.False(pause.IsPaused, "Esc paused the start screen");
+
+        rig.StartRound();
+        Assert.True(button.activeInHierarchy, "no pause button in the round");
+        rig.Tap(GameRig.ButtonOf(rig.Screens.GameUI!, "Pause Button"));
+        Assert.True(pause.IsPaused);
+        rig.Tap(GameRig.ButtonOf(rig.Screens.PauseUI!, "Resume Button"));
+        Assert.False(pause.IsPaused);
+        // The pause screen fades out over the table before a finger reaches the table again.
+        Assert.True(rig.Until(() => !rig.Screens.PauseUI!.IsShownOrAlmost && !MenuManager.Instance!.IsBlocked, 2f));
+
+        while (!rig.Game.GameFinished)
+        {
+            rig.NextOrganOnTheLauncher();
+            rig.ShootAt(rig.LitHole()!);
+        }
+        Assert.False(button.activeInHierarchy, "the pause button stays through the win sequence");
+        Application.RequestPauseToggle();
+        rig.Step(3);
+        Assert.False(pause.IsPaused, "Esc paused a decided round");
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void PausedWithEsc_StaysPausedWhenTheWindowIsLeft_AndEscCarriesOn()
+    {
+        using var rig = new GameRig();
+        rig.StartRound();
+        var pause = PauseController.Instance!;
+
+        Application.RequestPauseToggle();
+        rig.Step();
+        Assert.True(pause.IsPaused);
+        Application.RequestPause();
+        rig.Step();
+        Assert.True(pause.IsPaused, "leaving the window resumed the paused game");
+        Assert.Equal(0, rig.Sim.CountLogged("Resumed"));
+        Assert.Equal(1, rig.Sim.CountLogged("Paused"));
+
+        Application.RequestPauseToggle();
+        rig.Step();
+        Assert.False(pause.IsPaused);
+        Assert.Equal(1, rig.Sim.CountLogged("Resumed"));
+        Assert.Equal(GameManager.GameTimeScale, Time.timeScale);
+    }
+
+    [Fact]
     public void StartScreen_ATapAnywhereStarts_HintsUntilTheFirstRightHoleEver_ThenTapToStart()
     {
         using var rig = new GameRig();
