@@ -124,10 +124,13 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Where a button is drawn: the middle of its rectangle.</summary>
-    public static Vector2 CentreOf(Button button)
+    public static Vector2 CentreOf(Button button) => CentreOf(button.GetComponent<RectTransform>()!);
+
+    /// <summary>The middle of a screen element's rectangle, in the engine's screen space.</summary>
+    public static Vector2 CentreOf(RectTransform rect)
     {
         Canvas.ForceUpdateCanvases();
-        var r = button.GetComponent<RectTransform>()!.GetWorldRect();
+        var r = rect.GetWorldRect();
         return new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
     }
 
