@@ -13,12 +13,14 @@ internal static class Fx
         StartColor = new Color(0.2f, 1f, 0.45f, 1f), EndColor = new Color(0.1f, 0.85f, 1f, 0f),
     };
 
-    // Many small deep-red drops, not a few large balls.
+    // Many small red drops, not a few large balls: painted over the scene (light added to skin would wash them out) and
+    // thrown high enough to clear the rim, so they read against the skin rather than vanishing in the dark of the hole.
     public static readonly ParticleBurst SplashBurst = new()
     {
-        Count = 46, ShapeAngle = 55f, Lifetime = 0.6f, Speed = 2.8f, SpeedRandomness = 0.5f,
-        Size = 0.08f, SizeRandomness = 0.5f, EndSizeMultiplier = 0.6f, GravityModifier = 1.2f,
-        StartColor = new Color(0.8f, 0.02f, 0.04f, 1f), EndColor = new Color(0.45f, 0f, 0.02f, 0f),
+        Count = 52, ShapeAngle = 35f, Lifetime = 0.8f, Speed = 3.8f, SpeedRandomness = 0.4f,
+        Size = 0.16f, SizeRandomness = 0.5f, EndSizeMultiplier = 0.5f, GravityModifier = 1.2f,
+        StartColor = new Color(0.85f, 0.04f, 0.08f, 1f), EndColor = new Color(0.55f, 0f, 0.04f, 0f),
+        Blend = ParticleBlend.Alpha,
     };
 
     /// <summary>One colour of confetti; the three flakes are copies in other colours.</summary>

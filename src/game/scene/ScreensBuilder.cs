@@ -82,7 +82,10 @@ internal static class ScreensBuilder
         Label(At("How 3", card, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(860f, 90f)), "release to shoot into the lit hole", 48, new Color(0.7f, 1f, 0.75f));
         Hand(hints);
         Button("Start Button", hints, new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(560f, 180f), "PLAY", Go, game.StarLevel);
-        var tapToStart = Label(At("Tap To Start", tutoSafe, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(800f, 110f)), "Tap to start", 64, Color.white);
+        // A returning player's start screen: a small pill that reads over any table, skin or launcher.
+        var tapToStart = At("Tap To Start", tutoSafe, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(520f, 120f));
+        Panel(tapToStart, Card, 60f);
+        Label(Stretch("Tap To Start Label", tapToStart), "Tap to start", 60, Color.white);
         tuto.tapToStart = tapToStart.gameObject;
         tuto.TransitionIn = Pop(0.4f);
         tuto.TransitionOut = Fade(0.25f, 1f, 0f);
@@ -149,7 +152,7 @@ internal static class ScreensBuilder
 
     private static Text Toggle(string name, Transform parent, float y, Action onClick)
     {
-        var button = Button(name, parent, new Vector2(0.5f, y), Vector2.Zero, new Vector2(520f, 110f), "", Calm, onClick);
+        var button = Button(name, parent, new Vector2(0.5f, y), Vector2.Zero, new Vector2(520f, 110f), "", PauseUI.OnColour, onClick);
         var label = button.GetComponentInChildren<Text>()!;
         label.fontSize = 52;
         return label;

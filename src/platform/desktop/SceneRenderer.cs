@@ -325,9 +325,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        var blend = ParticleBlend.Additive;
         Rlgl.SetBlendMode(BlendMode.Additive);
         for (var s = 0; s < systems.Count; s++)
         {
+            if (systems[s].blend != blend)
+            {
+                // A change of blend ends the batch drawn so far.
+                Rlgl.DrawRenderBatchActive();
+                blend = systems[s].blend;
+                Rlgl.SetBlendMode(blend == ParticleBlend.Alpha ? BlendMode.Alpha : BlendMode.Additive);
+            }
             var particles = systems[s].Particles;
             for (var i = 0; i < particles.Length; i++)
             {

@@ -19,4 +19,5 @@ public sealed record ParticleBurst
     public float GravityModifier { get; init; }
     public Color StartColor { get; init; } = Color.white;
     public Color EndColor { get; init; } = Color.white;
+    public ParticleBlend Blend { get; init; } = ParticleBlend.Additive;
 }

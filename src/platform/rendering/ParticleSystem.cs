@@ -47,6 +47,8 @@ public sealed class ParticleSystem : Component
     /// <summary>Particles start this far from the centre, along their direction.</summary>
     public float shapeRadius { get; set; }
     public bool useUnscaledTime { get; set; }
+    /// <summary>How the particles mix with the scene behind them.</summary>
+    public ParticleBlend blend { get; set; } = ParticleBlend.Additive;
     /// <summary>Seed of the particle randomness; 0 seeds from the instance, so each system differs.</summary>
     public uint randomSeed { get; set; }
 
@@ -81,6 +83,7 @@ public sealed class ParticleSystem : Component
         gravityModifier = burst.GravityModifier;
         startColor = burst.StartColor;
         endColor = burst.EndColor;
+        blend = burst.Blend;
     }
 
     /// <summary>Starts a cycle from its beginning (firing its burst); particles already alive go on.</summary>

@@ -1,4 +1,5 @@
 using BrimlowTools.Menus;
+using Menus;
 
 namespace OrganShot.Game.Tests.Round;
 
@@ -160,5 +161,30 @@ public sealed class FlowTests
         Assert.Equal(offCentre / hole.rim, hole.LastDropOffCentre, 0.02f);
         var callout = rig.Screens.GameUI!.callout!;
         Assert.Equal(perfect, callout.IsShowing && callout.label!.text == "Perfect!");
+    }
+
+    [Fact]
+    public void PauseToggles_ShowTheirStateInColour_AndMusicReadsOffWhileAllSoundIsOff()
+    {
+        using var rig = new GameRig();
+        rig.StartRound();
+        Application.RequestPause();
+        rig.Step(20);
+        var pause = rig.Screens.PauseUI!;
+        Image Face(string name) => GameRig.ButtonOf(pause, name).GetComponent<Image>()!;
+        Assert.Equal(PauseUI.OnColour, Face("Sound Button").color);
+        Assert.Equal(PauseUI.OnColour, Face("Music Button").color);
+
+        rig.Tap(GameRig.ButtonOf(pause, "Sound Button"));
+        Assert.Equal("Sound: off", pause.sound!.text);
+        Assert.Equal(PauseUI.OffColour, Face("Sound Button").color);
+        Assert.Equal("Music: on", pause.music!.text);
+        Assert.Equal(PauseUI.OffColour, Face("Music Button").color);
+        Assert.Equal(PauseUI.OnColour, Face("Vibration Button").color);
+
+        rig.Tap(GameRig.ButtonOf(pause, "Sound Button"));
+        Assert.Equal(PauseUI.OnColour, Face("Sound Button").color);
+        Assert.Equal(PauseUI.OnColour, Face("Music Button").color);
+        rig.AssertNoErrors();
     }
 }

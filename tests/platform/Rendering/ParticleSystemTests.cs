@@ -42,12 +42,13 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void Apply_ABurstPreset_FiresItsCountOnceAndLivesItsLifetime()
     {
-        var preset = new ParticleBurst { Count = 12, Lifetime = 0.5f, Size = 0.3f, StartColor = Color.red };
+        var preset = new ParticleBurst { Count = 12, Lifetime = 0.5f, Size = 0.3f, StartColor = Color.red, Blend = ParticleBlend.Alpha };
         var ps = Burst(count: 0, loop: true, setup: p => { p.rateOverTime = 50f; p.Apply(preset with { Count = 7 }); });
 
         Assert.False(ps.loop);
         Assert.Equal(0f, ps.rateOverTime);
         Assert.Equal(Color.red, ps.startColor);
+        Assert.Equal(ParticleBlend.Alpha, ps.blend);
         ps.Play();
         Assert.Equal(7, ps.particleCount);
         _sim.StepSeconds(0.6f);
