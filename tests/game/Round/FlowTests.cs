@@ -161,6 +161,8 @@ public sealed class FlowTests
         Assert.Equal(offCentre / hole.rim, hole.LastDropOffCentre, 0.02f);
         var callout = rig.Screens.GameUI!.callout!;
         Assert.Equal(perfect, callout.IsShowing && callout.label!.text == "Perfect!");
+        // The word's dark copy beneath it keeps it readable over light skin.
+        Assert.Equal(perfect, callout.shadow!.gameObject.activeSelf && callout.shadow.text == "Perfect!");
     }
 
     [Fact]
