@@ -175,6 +175,10 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         if (patientStart == null)
             return;
         patientStart.SetActive(true);
+        // The lying patient's bodies are made now, while it is in the scene: hidden, the engine keeps them for its
+        // showing, so the frame it appears in makes nothing.
+        if (currentLevel?.Patient is { } lying && lying.gameObject.activeInHierarchy)
+            Physics.SyncTransforms();
         currentLevel?.Patient?.Hide();
         var t = patientStart.transform;
         var p = t.position;

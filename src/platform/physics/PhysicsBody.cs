@@ -48,8 +48,15 @@ internal sealed class PhysicsBody
     /// <summary>Its object is inactive: the body is kept, far out of reach, with its shapes, for when the object comes back.</summary>
     public bool Dormant { get; private set; }
 
-    /// <summary>Where a dormant body waits: far from anything a game builds, so it overlaps nothing.</summary>
+    /// <summary>Where dormant bodies wait: far from anything a game builds, so they overlap nothing.</summary>
     private static readonly JVector Parking = new(0f, -100_000f, 0f);
+
+    /// <summary>Room each dormant body has to itself: parked on one spot, every pair of them would overlap.</summary>
+    private const float ParkingSpacing = 100f;
+    private const int ParkingSlots = 10_000;
+
+    private JVector ParkingPlace()
+        => Parking + new JVector((long)(Solver.RigidBodyId % ParkingSlots) * ParkingSpacing, 0f, 0f);
 
     /// <summary>A collider's layer changed: the body's pairs are looked at again (see <see cref="RefilterPairs"/>).</summary>
     public bool PairsDirty;
@@ -219,11 +226,12 @@ internal sealed class PhysicsBody
             return;
         Dormant = true;
         RemoveContacts(scratch);
-        if (IsStatic)
-            return;
-        Solver.Velocity = JVector.Zero;
-        Solver.AngularVelocity = JVector.Zero;
-        Solver.Position = Parking;
+        if (!IsStatic)
+        {
+            Solver.Velocity = JVector.Zero;
+            Solver.AngularVelocity = JVector.Zero;
+        }
+        Solver.Position = ParkingPlace();
         _hasPose = false;
     }
 

@@ -254,6 +254,15 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         for (var b = _bodies.Count - 1; b >= 0; b--)
         {
             var body = _bodies[b];
+            if (body.IsStatic)
+            {
+                if (!ResolveStatic(body))
+                {
+                    DropBody(body);
+                    _bodies.RemoveAt(b);
+                }
+                continue;
+            }
             // A dormant body keeps its colliders as they were; they are looked at again when it comes back.
             if (body.Dormant)
                 continue;
@@ -266,11 +275,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem
                 if (c.Body == body)
                     c.Body = null;
                 body.ShapesDirty = true;
-            }
-            if (body.IsStatic && body.Colliders.Count == 0)
-            {
-                DropBody(body);
-                _bodies.RemoveAt(b);
             }
         }
 
@@ -305,6 +309,34 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         for (var i = 0; i < _colliders.Count; i++)
             if (_colliders[i].Body != null && _colliders[i].isTrigger)
                 _triggers.Add(_colliders[i]);
+    }
+
+    /// <summary>Keeps a static body while its collider is still a static one of this world; false when the body must go.</summary>
+    /// <remarks>A static collider switched off (its object inactive, or disabled) keeps its body, dormant, for its return:
+    /// a level shown, hidden and shown again makes no new bodies or shapes.</remarks>
+    private bool ResolveStatic(PhysicsBody body)
+    {
+        var participating = false;
+        for (var i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            if (c.IsAlive && !c.IsBeingDestroyed && c.World == this && NearestBody(c) == null)
+            {
+                participating |= c.Participating;
+                continue;
+            }
+            body.Colliders.RemoveAt(i);
+            if (c.Body == body)
+                c.Body = null;
+            body.ShapesDirty = true;
+        }
+        if (body.Colliders.Count == 0)
+            return false;
+        if (!participating)
+            body.Suspend(_arbiterScratch);
+        else if (body.Dormant)
+            body.Resume();
+        return true;
     }
 
     private static bool Belongs(Collider c, PhysicsBody body)

@@ -108,6 +108,69 @@ public sealed class BodyLifetimeTests : IDisposable
     }
 
     [Fact]
+    public void StaticColliderSwitchedOffAndOn_KeepsItsBody_MeetsNothingWhileOff_AndComesBackWhereItIsPut()
+    {
+        // A level's patient is hidden and shown again: its colliders must come back whole, not be made anew, and while
+        // hidden they must neither be hit nor stop what falls where they were.
+        BoxCollider shelf = null!;
+        Rigidbody ball = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            PhysicsScene.Floor(-5f);
+            shelf = PhysicsScene.Box(new Vector3(0f, 0f, 0f), new Vector3(4f, 1f, 4f), "shelf");
+            ball = PhysicsScene.Ball(new Vector3(0f, 3f, 0f));
+        });
+        _sim.Step(60, PhysicsScene.Step);
+        Assert.Equal(1f, ball.position.Y, 1);
+        var shape = shelf.Shape;
+        var bodies = PhysicsWorld.Current.BodyCount;
+
+        shelf.gameObject.SetActive(false);
+        _sim.Step(120, PhysicsScene.Step);
+        Assert.Equal(-4.5f, ball.position.Y, 1);   // fell through where the switched-off shelf stands
+        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 11f));
+        Assert.Equal(bodies, PhysicsWorld.Current.BodyCount);
+
+        shelf.transform.position = new Vector3(2f, -2f, 0f);
+        shelf.gameObject.SetActive(true);
+        ball.transform.position = new Vector3(2f, 0f, 0f);
+        _sim.Step(60, PhysicsScene.Step);
+
+        Assert.Same(shape, shelf.Shape);
+        Assert.Equal(bodies, PhysicsWorld.Current.BodyCount);
+        Assert.Equal(-1f, ball.position.Y, 1);     // rests on the shelf where it was put back
+        Assert.True(Physics.Raycast(new Vector3(0.5f, 10f, 0f), -Vector3.UnitY, out hit, 20f));
+        Assert.Same(shelf, hit.collider);
+        Assert.Equal(-1.5f, hit.point.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StaticColliderDestroyedOrGivenABody_LeavesItsStaticBody_EvenWhileSwitchedOff(bool destroy)
+    {
+        BoxCollider crate = null!;
+        _sim.LoadScene("s", _ => crate = PhysicsScene.Box(new Vector3(0f, 3f, 0f), Vector3.One, "crate"));
+        _sim.Step(1, PhysicsScene.Step);
+        crate.gameObject.SetActive(false);
+        _sim.Step(1, PhysicsScene.Step);
+        Assert.Equal(1, PhysicsWorld.Current.BodyCount);
+
+        if (destroy)
+            EngineObject.Destroy(crate.gameObject);
+        else
+        {
+            crate.gameObject.AddComponent<Rigidbody>();
+            crate.gameObject.SetActive(true);
+        }
+        _sim.Step(30, PhysicsScene.Step);
+
+        Assert.Equal(destroy ? 0 : 1, PhysicsWorld.Current.BodyCount);
+        if (!destroy)
+            Assert.True(crate.transform.position.Y < 3f);  // one dynamic body now, falling
+    }
+
+    [Fact]
     public void TemplateCopies_GetTheirOwnBodies_TheTemplateNone()
     {
         var template = GameObject.CreateTemplate("organ");
