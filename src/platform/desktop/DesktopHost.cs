@@ -325,7 +325,7 @@ public sealed class DesktopHost
             _captureCleanupFrames = 2;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            Application.RequestPause();
+            Application.RequestPauseToggle();
     }
 
     private void FeedInput()
