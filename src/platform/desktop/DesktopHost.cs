@@ -176,9 +176,8 @@ public sealed class DesktopHost
         UpdateScreenSize();
         using (StartupTimeline.Measure("audio device"))
             AudioDevice.Open();
-        // The window's thread made the renderer with it; the shaders compile here where it could not.
         using (StartupTimeline.Measure("shader compile"))
-            _renderer = opening.Renderer ?? new SceneRenderer();
+            _renderer = new SceneRenderer();
         return true;
     }
 

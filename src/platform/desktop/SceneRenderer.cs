@@ -9,7 +9,7 @@ namespace OrganShot.Desktop;
 
 /// <summary>Draws one camera's view: the sky or background colour, lit meshes, line ribbons and additive particles.</summary>
 /// <remarks>Needs an open window. Allocates nothing per frame once its lists and buffers have grown.</remarks>
-internal sealed unsafe partial class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable
 {
     // Where the scene is lit from when it has no light of its own: high, front-left.
     private static readonly Vector3 FallbackLightDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.4f));

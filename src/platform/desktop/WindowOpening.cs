@@ -35,21 +35,12 @@ public sealed class WindowOpening
             Raylib.SetConfigFlags(flags);
             var folder = CaptureFolder = RaylibCaptureFolder.Create();
             folder.OpenWindowFromHere(() => Raylib.InitWindow(width, height, title));
-            if (!Raylib.IsWindowReady())
-                return;
-            Renderer = new SceneRenderer();
-            // On its own thread, the driver's first compiles are done while the game is prepared.
-            if (_thread != null)
-                Renderer.WarmUp(width, height);
         };
         if (!GlContextHandover.Supported)
             return;
         _thread = new Thread(OpenAndLetGo, 4 << 20) { IsBackground = true, Name = "window opening" };
         _thread.Start();
     }
-
-    /// <summary>The scene renderer, made with the window once it opened; the host owns it once it has the window.</summary>
-    internal SceneRenderer? Renderer { get; private set; }
 
     /// <summary>Where Raylib's own capture writes, once the window has been waited for; the host owns it then.</summary>
     internal RaylibCaptureFolder? CaptureFolder { get; private set; }
