@@ -39,6 +39,9 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     public Transform? organSpawnerTransform;
     public Transform? organShootTransform;
     public GameObject? patientStart;
+
+    /// <summary>The lying patient and its holes, laid out for each level as it loads.</summary>
+    public PatientStage? stage;
     public ParticleSystem? popFx;
     public float injuryAmount = 0.25f;
     public FeedbackPlayer? winFeedbacks;
@@ -150,6 +153,8 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         var manager = LevelManager.Instance!;
         currentLevel = manager.ActiveLevel as GamePrefabLevel;
         currentLevelData = manager.ActiveLevelData as GameLevelData;
+        if (currentLevel != null)
+            stage?.LayOut(currentLevel);
         var round = Round;
         round.NewRound(currentLevelData?.organs.Count ?? 0, injuryAmount);
         if (screens.GameUI is { } gameUI)
