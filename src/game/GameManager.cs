@@ -24,6 +24,10 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
 
     private static readonly int Win = Animator.StringToHash("Win");
 
+    // The waits of the win and loss sequences hold only their length: one of each serves every level.
+    private static readonly WaitForSeconds OneSecond = new(1f);
+    private static readonly WaitForSeconds FourSeconds = new(4f);
+
     // A relaunch in the same process (a test, a reset engine) starts without the previous instance.
     static GameManager() => Engine.RegisterStaticReset(static () =>
     {
@@ -333,7 +337,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     private IEnumerator WinLevel()
     {
         BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionComplete().PostTime();
-        yield return new WaitForSeconds(1f);
+        yield return OneSecond;
         winFeedbacks?.PlayFeedbacks();
         if (patientStart != null)
             patientStart.transform.eulerAngles = Vector3.Zero;
@@ -341,7 +345,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         currentLevel?.Patient?.Hide();
         patientStart?.SetActive(true);
         animator?.SetTrigger(Win);
-        yield return new WaitForSeconds(4f);
+        yield return FourSeconds;
         save!.UpdateLevel();
         var saved = SaveProgress();
         GameStats.CountWin();
@@ -380,7 +384,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     {
         BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionFailed().PostTime();
         failFeedbacks?.PlayFeedbacks();
-        yield return new WaitForSeconds(4f);
+        yield return FourSeconds;
         GameStats.CountLoss();
         Screens.FailUI?.Show();
     }
