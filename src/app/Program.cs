@@ -9,9 +9,11 @@ if (args.Length > 0 && args[0] == PlaytestWorker.Flag)
     return PlaytestWorker.Run(args);
 if (PlaytestOptions.Requested(args))
     return PlaytestCommand.Run(args, Console.Out, Console.Error, !Console.IsErrorRedirected);
-// The shipped content is read and checked on a worker while the flags, the replay and the data directory are worked out;
-// it touches no engine object, and this thread waits for it before anything else runs.
+// The shipped content is read and checked on a worker, and the synthesised sounds made on others: none of it touches an
+// engine object. A headless run waits for the content once the flags, the replay and the data directory are worked out;
+// a window run lets it go on while the window opens, and waits for it before the engine starts.
 var contentLoad = Task.Run(static () => (Loaded: GameContent.TryLoadShipped(out var found), Problems: found));
+_ = AudioSynth.PrepareInBackground();
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -59,17 +61,11 @@ if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
     return ExitCodes.Usage;
 }
 
-bool contentLoaded;
-IReadOnlyList<ContentProblem> problems;
-using (StartupTimeline.Measure("content load and validation"))
-    (contentLoaded, problems) = contentLoad.GetAwaiter().GetResult();
-if (!contentLoaded)
-{
-    foreach (var problem in problems)
-        Console.Error.WriteLine(problem);
-    Console.Error.WriteLine($"The game content has {problems.Count} problem(s); nothing was started.");
+// The music is heard only in a window.
+if (!options.Headless)
+    _ = MusicLoop.PrepareInBackground();
+if (options.Headless && !ContentReady(contentLoad))
     return ExitCodes.BadContent;
-}
 
 // Paths the user named are resolved against the folder the game was started from, before anything else runs.
 if (!UsablePath.TryFull("--timings", options.TimingsPath, Console.Error, out var timingsPath) || !UsablePath.TryFull("--draw-list", options.DrawListPath, Console.Error, out var drawListPath)
@@ -147,11 +143,18 @@ try
         FixedFrameTime = session == null && !autoplay.FeedsTouches ? null : ReplaySession.FrameTime,
         InputFeed = session?.Player,
         FeedTouches = autoplay.FeedsTouches ? autoplay.FeedTouches : null,
+        // The content is read while the window opens; a fault in it closes the window and starts nothing.
+        WhileOpening = () =>
+        {
+            if (!ContentReady(contentLoad))
+                return false;
+            autoplay.BeforeStart();
+            session?.BeforeStart();
+            return true;
+        },
     });
     using var ui = new UiRenderer();
     host.UiPass = ui;
-    autoplay.BeforeStart();
-    session?.BeforeStart();
     int code;
     try
     {
@@ -162,6 +165,8 @@ try
         session?.Finish();
         throw;
     }
+    if (code == DesktopHost.ExitNotStarted)
+        return ExitCodes.BadContent;
     var timed = options.TimingsPath == null || TimingsFile.Write(options.TimingsPath, host.Stats, null, 0);
     var recorded = session?.Finish() != false;
     var played = autoplay.Finish();
@@ -178,4 +183,19 @@ finally
     directoryLock?.Dispose();
     if (scratchReplayDirectory != null)
         ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
+}
+
+// Waits for the content read on the side; on a fault writes every problem and says that nothing was started.
+static bool ContentReady(Task<(bool Loaded, IReadOnlyList<ContentProblem> Problems)> contentLoad)
+{
+    bool loaded;
+    IReadOnlyList<ContentProblem> problems;
+    using (StartupTimeline.Measure("content load and validation"))
+        (loaded, problems) = contentLoad.GetAwaiter().GetResult();
+    if (loaded)
+        return true;
+    foreach (var problem in problems)
+        Console.Error.WriteLine(problem);
+    Console.Error.WriteLine($"The game content has {problems.Count} problem(s); nothing was started.");
+    return false;
 }

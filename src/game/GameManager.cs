@@ -61,8 +61,9 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     /// <summary>Real seconds the game nearly stops for when an organ drops into its right hole.</summary>
     public const float HitStopSeconds = 0.06f;
 
-    /// <summary>How near the hole's centre (in world units, across the table) an organ must drop to be "Perfect!".</summary>
-    public const float PerfectDistance = 0.12f;
+    /// <summary>How near its hole's centre an organ must cross the skin to be "Perfect!", as a share of that hole's rim:
+    /// the middle half of a small hole is as hard to hit as the middle half of a wide one is easy.</summary>
+    public const float PerfectShare = 0.5f;
 
     /// <summary>Preference key of the best stars earned on a level, by the level's id.</summary>
     public const string BestStarsPrefix = "BestStars.";
@@ -166,6 +167,8 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
             gameUI.SetLevel(save!.FakeLevelIndex);
             gameUI.SetOrgansNumber(round.RestoredOrgansNumber, round.NeededOrgansNumber);
             gameUI.SetHealth(round.Health);
+            // The start screen is waiting for a tap: there is nothing to pause until the round starts.
+            gameUI.ShowPauseButton(false);
             gameUI.Show();
         }
         // Organs of the previous round, waiting on the launcher, still flying or dropping into a hole, go at once.
@@ -202,6 +205,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         Screens.TutoUI?.Hide();
         patientStart?.transform.TweenMoveX(0f, WalkInDuration).SetEase(Ease.Linear).OnComplete(TransformPatient);
         organPrefab = currentLevel?.GetNextOrgan();
+        Screens.GameUI?.ShowPauseButton(true);
         // Last, so that a level with nothing to restore is won only once its start is complete.
         Round.Start();
     }
@@ -272,8 +276,15 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     void IRoundOutcomes.RightHole() => RightHole();
     void IRoundOutcomes.WrongHole() => WrongHole();
     void IRoundOutcomes.MissedHole() => MissedHole();
-    void IRoundOutcomes.Won() => StartCoroutine(WinLevel());
-    void IRoundOutcomes.Lost() => StartCoroutine(LoseLevel());
+    void IRoundOutcomes.Won() => Decided(WinLevel());
+    void IRoundOutcomes.Lost() => Decided(LoseLevel());
+
+    // A decided round cannot be paused: its sequence plays out to the win or fail screen.
+    private void Decided(IEnumerator sequence)
+    {
+        Screens.GameUI?.ShowPauseButton(false);
+        StartCoroutine(sequence);
+    }
 
     private void RightHole()
     {
@@ -305,18 +316,14 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         SpawnOrgan();
     }
 
-    // Reported from inside the hole's judgement: the organ is the one served last, the hole the one still lit.
+    // Reported from inside the hole's judgement: the right hole is the one still lit, and it has just measured the drop.
     private bool DroppedNearTheCentre()
     {
-        if (!CurrentOrgan.Alive() || currentLevel == null)
+        if (currentLevel == null)
             return false;
         foreach (var hole in currentLevel.holes)
-        {
-            if (hole.targetFx == null || !hole.targetFx.activeInHierarchy)
-                continue;
-            var d = CurrentOrgan!.transform.position - hole.transform.position;
-            return d.X * d.X + d.Z * d.Z <= PerfectDistance * PerfectDistance;
-        }
+            if (hole.targetFx != null && hole.targetFx.activeInHierarchy)
+                return hole.LastDropOffCentre <= PerfectShare;
         return false;
     }
 

@@ -24,6 +24,10 @@ public sealed class Hole : MonoBehaviour
     /// <summary>Radius of the visible rim: an organ whose path comes down inside it drops in.</summary>
     public float rim = AuthoredHole.DefaultRim;
 
+    /// <summary>How far from the centre the last organ that dropped in crossed the skin, as a share of the rim: 0 at the
+    /// centre, 1 on the rim. A hole's own size sets what "near the centre" means, whether it is small or wide.</summary>
+    public float LastDropOffCentre { get; private set; } = 1f;
+
     // The organs inside the trigger volume, looked at every fixed step; rarely more than one.
     private readonly List<SphereCollider> _near = new(2);
 
@@ -78,8 +82,12 @@ public sealed class Hole : MonoBehaviour
         var radius = c.radius * c.transform.lossyScale.X;
         if (p.Y + v.Y * Time.fixedDeltaTime > RimCatch.JudgeHeight(radius))
             return false;
-        var centre = transform.position;
-        return RimCatch.TryCrossing(p, v, -Physics.gravity.Y, out var crossing) && RimCatch.Inside(new Vector2(centre.X, centre.Z), rim, crossing);
+        var position = transform.position;
+        var centre = new Vector2(position.X, position.Z);
+        if (!RimCatch.TryCrossing(p, v, -Physics.gravity.Y, out var crossing) || !RimCatch.Inside(centre, rim, crossing))
+            return false;
+        LastDropOffCentre = rim > 0f ? Vector2.Distance(centre, crossing) / rim : 0f;
+        return true;
     }
 
     private void DropIn(Collider other)

@@ -7,6 +7,8 @@ using Menus;
 /// While paused the world stands still (the game clock is stopped) and a finger held on the table is let go without a
 /// shot; the pause screen's transitions run on real time. A round not started yet (the start screen), being decided (the
 /// win or loss sequence) or a level still loading is not paused. Each pause and resume writes one log line.
+/// <para>Esc toggles: it also carries on from the pause screen. Leaving or minimising the window only ever pauses, so a
+/// player who paused and looked away comes back to the pause screen.</para>
 /// </remarks>
 public sealed class PauseController : MonoBehaviour
 {
@@ -28,12 +30,18 @@ public sealed class PauseController : MonoBehaviour
 
     protected override void Update()
     {
-        if (!Application.TakePauseRequest())
-            return;
-        if (IsPaused)
-            Resume();
-        else
-            Pause();
+        switch (Application.TakePauseRequest())
+        {
+            case PauseRequest.Pause:
+                Pause();
+                break;
+            case PauseRequest.Toggle when IsPaused:
+                Resume();
+                break;
+            case PauseRequest.Toggle:
+                Pause();
+                break;
+        }
     }
 
     /// <summary>Whether the round is in a state that can be paused.</summary>

@@ -223,8 +223,7 @@ internal sealed class TableWriter
         {
             var i = index++;
             var fieldType = f.Type.ToDisplayString(Full);
-            sb.Append("    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = \"")
-              .Append(f.MetadataName).Append("\")]\n    private static extern ref ").Append(fieldType).Append(" F").Append(i).Append('(').Append(accessorOwner).Append(");\n");
+            AppendFieldAccessor(sb, f, fieldType, accessorOwner, i, host ?? (ISymbol)_compilation.Assembly);
             var access = type.TypeKind == TypeKind.Struct ? "F" + i + "(ref v)" : "F" + i + "(t)";
             var read = type.TypeKind == TypeKind.Struct ? "F" + i + "(ref v)" : "F" + i + "(s)";
             if (role == Role.Asset)
@@ -286,10 +285,9 @@ internal sealed class TableWriter
                 if (!isGenericDefinition)
                 {
                     var factory = "null";
-                    if (!type.IsAbstract && type.InstanceConstructors.Any(c => c.Parameters.Length == 0))
+                    if (!type.IsAbstract && type.InstanceConstructors.FirstOrDefault(c => c.Parameters.Length == 0) is { } constructor)
                     {
-                        sb.Append("    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Constructor)]\n    private static extern ")
-                          .Append(typeName).Append(" New();\n");
+                        AppendConstructor(sb, constructor, typeName, host ?? (ISymbol)_compilation.Assembly);
                         factory = "static () => New()";
                     }
                     var wrapped = "static (s, t, c) => " + method + "((" + typeName + ")s, (" + typeName + ")t, c)";
@@ -378,8 +376,7 @@ internal sealed class TableWriter
         {
             var f = fields[i];
             var ft = f.Type.ToDisplayString(Full);
-            sb.Append("    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = \"")
-              .Append(f.MetadataName).Append("\")]\n    private static extern ref ").Append(ft).Append(" F").Append(i).Append('(').Append(owner).Append(");\n");
+            AppendFieldAccessor(sb, f, ft, owner, i, host ?? (ISymbol)_compilation.Assembly);
             list.Append("            new global::OrganShot.Platform.RecordField(\"").Append(f.Name).Append("\", typeof(").Append(ft).Append("), ")
                 .Append(f.DeclaredAccessibility == Accessibility.Public ? "true" : "false").Append(", ")
                 .Append("static o => F").Append(i).Append('(').Append(unbox).Append("), ")
@@ -391,8 +388,7 @@ internal sealed class TableWriter
             create = "static () => default(" + typeName + ")";
         else if (creatable)
         {
-            sb.Append("    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Constructor)]\n    private static extern ")
-              .Append(typeName).Append(" New();\n");
+            AppendConstructor(sb, type.InstanceConstructors.First(c => c.Parameters.Length == 0), typeName, host ?? (ISymbol)_compilation.Assembly);
             create = "static () => New()";
         }
         else
@@ -616,6 +612,32 @@ internal sealed class TableWriter
     }
 
     // ---- names and access -------------------------------------------------------------------------------------
+
+    // A field the generated code can name is reached in place; the others (private, protected, read-only, compiler-made)
+    // through an UnsafeAccessor. The accessor stubs are made by the runtime, so ahead-of-time compiled code leaves each one
+    // to the JIT at its first call, which a start-up with hundreds of them feels.
+    private void AppendFieldAccessor(StringBuilder sb, IFieldSymbol f, string fieldType, string owner, int i, ISymbol within)
+    {
+        if (!f.IsReadOnly && !f.IsVolatile && !f.IsImplicitlyDeclared && !f.IsFixedSizeBuffer && f.AssociatedSymbol == null && Accessible(f, within))
+        {
+            sb.Append("    private static ref ").Append(fieldType).Append(" F").Append(i).Append('(').Append(owner).Append(") => ref o.@").Append(f.Name).Append(";\n");
+            return;
+        }
+        sb.Append("    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = \"")
+          .Append(f.MetadataName).Append("\")]\n    private static extern ref ").Append(fieldType).Append(" F").Append(i).Append('(').Append(owner).Append(");\n");
+    }
+
+    // The parameterless constructor: called by name where the generated code may, else through an UnsafeAccessor.
+    private void AppendConstructor(StringBuilder sb, IMethodSymbol constructor, string typeName, ISymbol within)
+    {
+        if (Accessible(constructor, within))
+        {
+            sb.Append("    private static ").Append(typeName).Append(" New() => new ").Append(typeName).Append("();\n");
+            return;
+        }
+        sb.Append("    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Constructor)]\n    private static extern ")
+          .Append(typeName).Append(" New();\n");
+    }
 
     private bool Accessible(ISymbol symbol, ISymbol within)
     {

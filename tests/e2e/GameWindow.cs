@@ -6,7 +6,8 @@ using Raylib_cs;
 
 namespace OrganShot.E2E.Tests;
 
-/// <summary>The game scene in a real window of this process, played with the X server's pointer as a person's mouse.</summary>
+/// <summary>The game scene in a real window of this process, played with the X server's pointer and keyboard as a person's
+/// mouse and keys.</summary>
 /// <remarks>
 /// Frames run at the window's own pace with its real frame times. Waits are on observable game state with a wall-clock
 /// limit, so that a slow machine only makes a test slower. Points are in the engine's screen space (bottom-left, y up).
@@ -19,12 +20,16 @@ internal sealed class GameWindow : IDisposable
     private readonly DesktopHost _host;
     private readonly UiRenderer _ui;
     private readonly FakePointer _pointer;
+    private readonly FakeKeyboard _keyboard;
 
     public GameWindow(string dataDirectory, int width = 540, int height = 960, Rect? safeArea = null)
     {
         var pointer = FakePointer.Open(out var why);
         Assert.True(pointer != null, $"the pointer cannot be driven: {why}");
         _pointer = pointer;
+        var keyboard = FakeKeyboard.Open(out why);
+        Assert.True(keyboard != null, $"the keyboard cannot be driven: {why}");
+        _keyboard = keyboard;
         Engine.Reset();
         Debug.ConsoleEnabled = false;
         Debug.StartCapture();
@@ -39,6 +44,13 @@ internal sealed class GameWindow : IDisposable
         _host.UiPass = _ui;
         Engine.Current.Start([new GameScene()]);
         Frames(2);
+    }
+
+    /// <summary>Writes a save file at a level index, as a player who got that far, before the window opens.</summary>
+    public static void SaveLevel(string dataDirectory, int index)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        File.WriteAllText(Path.Combine(dataDirectory, "Save.save"), $"{{\"_realLevelIndex\":{index}}}");
     }
 
     public GameManager Game => GameManager.Instance!;
@@ -87,20 +99,38 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Presses and releases on a button with no frame between: a click quicker than one frame.</summary>
-    public void QuickClick(Button button)
+    public void QuickClick(Button button) => QuickClickAt(CentreOf(button));
+
+    /// <summary>Presses and releases at a point of the screen with no frame between: a click quicker than one frame.</summary>
+    public void QuickClickAt(Vector2 screen)
     {
-        // A hand comes to the button from beside it: the window sees the pointer move in, whatever the last test left.
-        MoveTo(CentreOf(button) + new Vector2(0f, 60f));
-        MoveTo(CentreOf(button));
+        // A hand comes to the point from beside it: the window sees the pointer move in, whatever the last test left.
+        MoveTo(screen + new Vector2(0f, 60f));
+        MoveTo(screen);
         _pointer.Press();
         _pointer.Release();
     }
 
+    /// <summary>Presses and lets go of a key (an X key name: "Escape") over a few frames. The display has no window
+    /// manager: the key goes to the window under the pointer, so the pointer is brought in first when it is out.</summary>
+    public void PressKey(string keysym)
+    {
+        if (!Raylib.IsCursorOnScreen())
+            MoveTo(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+        _keyboard.Key(keysym, down: true);
+        Frames(2);
+        _keyboard.Key(keysym, down: false);
+        Frames(2);
+    }
+
     /// <summary>Where a button is drawn: the middle of its rectangle.</summary>
-    public static Vector2 CentreOf(Button button)
+    public static Vector2 CentreOf(Button button) => CentreOf(button.GetComponent<RectTransform>()!);
+
+    /// <summary>The middle of a screen element's rectangle, in the engine's screen space.</summary>
+    public static Vector2 CentreOf(RectTransform rect)
     {
         Canvas.ForceUpdateCanvases();
-        var r = button.GetComponent<RectTransform>()!.GetWorldRect();
+        var r = rect.GetWorldRect();
         return new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
     }
 
@@ -145,6 +175,33 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The finger offset that puts the marker on a world point, inverting the aim mappings.</summary>
     public Vector2 DiffFor(Vector3 point) => AimInverse.DiffFor(Player, point);
 
+    /// <summary>Where the aiming press goes down: mid-screen, with room below for a full pull.</summary>
+    public static Vector2 AimPress => new(Screen.width * 0.5f, Screen.height * 0.6f);
+
+    /// <summary>Drags from <see cref="AimPress"/> so that the marker settles on a world point, and holds there (still pressed).</summary>
+    public void AimAt(Vector3 point)
+    {
+        Assert.True(Until(() => OrganOnLauncher() && !Player.IsShooting, 15), "no organ waits on the launcher");
+        PressAndDrag(AimPress, DiffFor(point));
+        var marker = Player.shootTarget!;
+        Assert.True(Until(() => Vector2.Distance(new(marker.position.X, marker.position.Z), new(point.X, point.Z)) < 0.02f, 10),
+            $"the marker settled at {marker.position}, not on {point}");
+    }
+
+    /// <summary>Aims at a world point, lets go, and waits until the organ shot is judged: taken by a hole, or missed.</summary>
+    public Organ ShootAt(Vector3 point)
+    {
+        AimAt(point);
+        var organ = Game.CurrentOrgan!;
+        Release();
+        Assert.True(Until(() => organ.IsInHole || organ.destroyed || !organ.IsAlive, 15), "the shot was never judged");
+        return organ;
+    }
+
+    /// <summary>How many times the game logged exactly <paramref name="message"/> as information.</summary>
+    public int CountLogged(string message)
+        => Debug.CapturedLines.Count(l => l.Level == LogLevel.Information && l.Message == message);
+
     /// <summary>Clicks PLAY and waits until the first organ sits on the launcher.</summary>
     public void StartRound()
     {
@@ -169,6 +226,7 @@ internal sealed class GameWindow : IDisposable
     {
         _pointer.Release();
         _pointer.Dispose();
+        _keyboard.Dispose();
         _ui.Dispose();
         _host.Close();
         Engine.Reset();

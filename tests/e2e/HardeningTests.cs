@@ -40,6 +40,24 @@ public sealed class HardeningTests : IDisposable
         Assert.Contains("No display: WAYLAND_DISPLAY=wayland-organshot-none names a display that cannot be opened", run.Errors);
     }
 
+    [DisplayFact]
+    public void BrokenContent_InAWindowRun_ClosesTheWindowNamesTheFileAndExitsWith2()
+    {
+        // The content is read while the window opens: the fault shows after the window is up, with the same report.
+        var root = Path.Combine(_dir, "build");
+        Folder.LinkBuild(AppContext.BaseDirectory, root);
+        var organs = Path.Combine(root, "content", "organs.json");
+        File.WriteAllText(organs, File.ReadAllText(organs).Replace("\"shape\": \"brain\"", "\"shape\": \"cube-of-doom\"", StringComparison.Ordinal));
+
+        var run = AppProcess.Run(["--frames", "30", "--data-dir", Path.Combine(_dir, "data")], directory: root);
+
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}\n{run.All}");
+        Assert.Contains(run.Errors.Split('\n'), l => l.Contains("organs.json", StringComparison.Ordinal) && l.Contains("shape", StringComparison.Ordinal));
+        Assert.Contains("problem(s); nothing was started.", run.Errors);
+        Assert.DoesNotContain("Window closed after", run.All);
+        Assert.DoesNotContain("Unhandled exception", run.All);
+    }
+
     [Theory]
     [InlineData("/dev/null", "--data-dir '/dev/null' is a file, not a directory.")]
     [InlineData("", "--data-dir '' is empty.")]

@@ -3,33 +3,13 @@ namespace OrganShot.E2E.Tests;
 /// <summary>A person with a mouse plays the game in its window: screen controls, aiming, shooting, winning and losing.</summary>
 public sealed class MousePlayTests : IDisposable
 {
-    /// <summary>Where the aiming press goes down, as a share of the play area: mid-screen, with room below for a full pull.</summary>
-    private static readonly Vector2 AimStart = new(0.5f, 0.6f);
-
     private readonly string _dir = Directory.CreateTempSubdirectory("organshot-e2e-play-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private string Data => Path.Combine(_dir, "data");
 
-    private void SaveLevel(int index)
-    {
-        Directory.CreateDirectory(Data);
-        File.WriteAllText(Path.Combine(Data, "Save.save"), $"{{\"_realLevelIndex\":{index}}}");
-    }
-
-    private static Vector2 PressPoint => new(Screen.width * AimStart.X, Screen.height * AimStart.Y);
-
-    /// <summary>Drags from mid-screen so that the marker settles on the hole, then holds still for the smoothing.</summary>
-    private static void AimAt(GameWindow w, Hole hole)
-    {
-        Assert.True(w.Until(() => w.OrganOnLauncher() && !w.Player.IsShooting, 15), "no organ waits on the launcher");
-        w.PressAndDrag(PressPoint, w.DiffFor(hole.transform.position));
-        var marker = w.Player.shootTarget!;
-        var target = hole.transform.position;
-        Assert.True(w.Until(() => Vector2.Distance(new(marker.position.X, marker.position.Z), new(target.X, target.Z)) < 0.02f, 10),
-            $"the marker settled at {marker.position}, not on the hole at {target}");
-    }
+    private void SaveLevel(int index) => GameWindow.SaveLevel(Data, index);
 
     private static void WaitJudged(GameWindow w, Organ organ)
         => Assert.True(w.Until(() => organ.IsInHole || organ.destroyed || !organ.IsAlive, 15), "the shot was never judged");
@@ -45,7 +25,7 @@ public sealed class MousePlayTests : IDisposable
         w.StartRound();
         var hole = w.LitHole()!;
         Assert.NotEqual(0f, hole.transform.position.X);
-        AimAt(w, hole);
+        w.AimAt(hole.transform.position);
         var arc = w.Player.trajectory!.Positions.ToArray();
         Assert.True(arc.Length > 3, $"the arc has {arc.Length} points");
         var organ = w.Game.CurrentOrgan!;
@@ -81,7 +61,7 @@ public sealed class MousePlayTests : IDisposable
         w.StartRound();
         var organ = w.Game.CurrentOrgan!;
 
-        w.PressAndDrag(PressPoint, new Vector2(0f, -3f * Screen.height));
+        w.PressAndDrag(GameWindow.AimPress, new Vector2(0f, -3f * Screen.height));
         Assert.True(w.Until(() => w.Player.shootTarget!.position.Z > w.Player.maxZDistance - 0.02f, 10),
             $"the marker stopped at {w.Player.shootTarget!.position}, short of the deepest point");
         Assert.Equal(-0.5f, w.Player.ShootLoad);
@@ -99,7 +79,7 @@ public sealed class MousePlayTests : IDisposable
 
         w.StartRound();
         var hole = w.LitHole()!;
-        AimAt(w, hole);
+        w.AimAt(hole.transform.position);
         var organ = w.Game.CurrentOrgan!;
         w.Release();
 
@@ -120,7 +100,7 @@ public sealed class MousePlayTests : IDisposable
             Assert.True(shot <= 4, $"health {w.Game.Health} after four wrong holes");
             var lit = w.LitHole()!;
             var wrong = w.Game.CurrentLevel!.holes.First(h => h != lit && !h.restored);
-            AimAt(w, wrong);
+            w.AimAt(wrong.transform.position);
             var organ = w.Game.CurrentOrgan!;
             w.Release();
             WaitJudged(w, organ);

@@ -13,7 +13,7 @@ public sealed class ProcessStaticsTests : IDisposable
     private static readonly HashSet<string> ResetWithTheEngine =
     [
         "OrganShot.Platform.Application._persistentDataPath", "OrganShot.Platform.Application._contentPath",
-        "OrganShot.Platform.Application.version", "OrganShot.Platform.Application.QuitRequested", "OrganShot.Platform.Application._pauseRequested",
+        "OrganShot.Platform.Application.version", "OrganShot.Platform.Application.QuitRequested", "OrganShot.Platform.Application._pauseRequest",
         "OrganShot.Platform.Application.targetFrameRate", "OrganShot.Platform.Application.platform",
         "OrganShot.Platform.Application.persistentDataIsKept",
         "OrganShot.Platform.Debug.Sinks", "OrganShot.Platform.Debug.Captured", "OrganShot.Platform.Debug._file",

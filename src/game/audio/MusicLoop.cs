@@ -21,10 +21,14 @@ public static class MusicLoop
         [196.00f, 246.94f, 293.66f], // G
     ];
 
-    private static AudioClip? _shared;
+    // Made once for the process (a clip is immutable); a worker may be making it ahead, and then the first use waits for it.
+    private static readonly Lazy<AudioClip> SharedLoop = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The loop, made on first use and kept for the process (a clip is immutable).</summary>
-    public static AudioClip Shared => _shared ??= Build();
+    public static AudioClip Shared => SharedLoop.Value;
+
+    /// <summary>Makes the loop on a worker, so that the music starts without making it on the frame it starts; returns at once.</summary>
+    public static Task PrepareInBackground() => Task.Run(static () => _ = SharedLoop.Value);
 
     /// <summary>Length of the loop in seconds.</summary>
     public static float Seconds => Bars * Bar;

@@ -2,7 +2,7 @@ using BrimlowTools.Menus;
 
 namespace Menus;
 
-/// <summary>The in-game screen: the level number, the organ counter and the patient's health bar.</summary>
+/// <summary>The in-game screen: the level number, the organ counter, the patient's health bar and the pause button.</summary>
 public sealed class GameUI : Menu
 {
     public const float HealthTweenDuration = 0.2f;
@@ -19,6 +19,12 @@ public sealed class GameUI : Menu
     public void ShowPerfect() => callout?.Show("Perfect!", PerfectColor);
 
     public void ShowMiss() => callout?.Show("Miss", MissColor);
+
+    /// <summary>The pause button: there only while a round is under way, when a pause has something to hold.</summary>
+    public GameObject? pauseButton;
+
+    /// <summary>Shows the pause button (a round under way) or hides it (the start screen, a decided round, a load).</summary>
+    public void ShowPauseButton(bool shown) => pauseButton?.SetActive(shown);
 
     /// <summary>A filled bar: its fill fraction is the patient's health.</summary>
     public Image? health;

@@ -5,12 +5,14 @@ using static SceneShapes;
 /// <remarks>Each system has its own seed, so effects look the same on every run and take nothing from the game's random numbers.</remarks>
 internal static class Fx
 {
-    // Saturated green and cyan, far from every skin tone, so the healing reads on light skin as on dark.
+    // Saturated green and cyan, far from every skin tone, so the healing reads on light skin as on dark: painted over the
+    // scene, since green light added to a light skin comes out white.
     public static readonly ParticleBurst SparklesBurst = new()
     {
         Count = 40, ShapeAngle = 35f, ShapeRadius = 0.15f, Lifetime = 1f, Speed = 2.6f, SpeedRandomness = 0.6f,
         Size = 0.2f, SizeRandomness = 0.5f, EndSizeMultiplier = 0.3f, GravityModifier = 0.15f,
         StartColor = new Color(0.2f, 1f, 0.45f, 1f), EndColor = new Color(0.1f, 0.85f, 1f, 0f),
+        Blend = ParticleBlend.Alpha,
     };
 
     // Many small red drops, not a few large balls: painted over the scene (light added to skin would wash them out) and

@@ -50,6 +50,7 @@ public sealed partial class ScreenGalleryScene : SceneDefinition
             screens.FailUI!.HideImmediately();
             screens.PauseUI?.HideImmediately();
             var hud = screens.GameUI!;
+            hud.ShowPauseButton(false);
             hud.SetLevel(3);
             hud.SetOrgansNumber(2, 5);
             switch (step)
@@ -73,6 +74,8 @@ public sealed partial class ScreenGalleryScene : SceneDefinition
                     screens.TutoUI.tapToStart?.SetActive(true);
                     break;
                 case 3:
+                    // In the middle of a round: the pause button is there.
+                    hud.ShowPauseButton(true);
                     hud.SetHealth(0.5f);
                     hud.ShowPerfect();
                     break;
@@ -85,6 +88,7 @@ public sealed partial class ScreenGalleryScene : SceneDefinition
                     screens.FailUI.Show();
                     break;
                 default:
+                    hud.ShowPauseButton(true);
                     hud.SetHealth(0.75f);
                     screens.PauseUI?.Show();
                     break;

@@ -57,12 +57,18 @@ internal static class ScreensBuilder
             icons.icons.Add(Panel(dot, Color.white, 29f));
         }
         gameUI.TransitionIn = MoveAndFade(new Vector2(0f, 0.15f), Vector2.Zero, 0.45f);
+        // The shadow first, so that it is drawn beneath the word.
+        var calloutShadow = Label(At("Callout Shadow", hud, new Vector2(0.5f, 0.62f), new Vector2(6f, -6f), new Vector2(900f, 200f)), "", 120, Color.black);
+        calloutShadow.gameObject.SetActive(false);
         var calloutText = Label(At("Callout", hud, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900f, 200f)), "", 120, Color.white);
         calloutText.gameObject.SetActive(false);
         gameUI.callout = hud.gameObject.AddComponent<Callout>();
         gameUI.callout.label = calloutText;
+        gameUI.callout.shadow = calloutShadow;
         var pauseButton = Button("Pause Button", hud, new Vector2(0f, 1f), new Vector2(110f, -330f), new Vector2(130f, 130f), "II", Calm, PauseFromHud);
         pauseButton.GetComponentInChildren<Text>()!.fontSize = 60;
+        gameUI.pauseButton = pauseButton.gameObject;
+        pauseButton.gameObject.SetActive(false);
 
         var tuto = Screen<TutoUI>(root.transform, "TutoUI", 20, out var tutoBody);
         // A tap anywhere on the start screen starts the round.

@@ -41,17 +41,25 @@ public static class Application
 
     public static void Quit() => QuitRequested = true;
 
-    private static bool _pauseRequested;
+    private static PauseRequest _pauseRequest;
 
-    /// <summary>The player or the system asked the game to pause (a pause key, the window left or minimised); a game's
-    /// pause screen answers it through <see cref="TakePauseRequest"/>.</summary>
-    public static void RequestPause() => _pauseRequested = true;
+    /// <summary>The system asked the game to pause (the window left or minimised): a game that is paused already stays
+    /// paused. A game's pause screen answers it through <see cref="TakePauseRequest"/>.</summary>
+    public static void RequestPause() => _pauseRequest = PauseRequest.Pause;
 
-    /// <summary>Whether a pause was asked for since the last call; the request is taken, so it is answered once.</summary>
-    public static bool TakePauseRequest()
+    /// <summary>The player pressed the pause key: pause, or carry on when paused. A pause the system asks for in the same
+    /// frame wins, so leaving the window never resumes the game.</summary>
+    public static void RequestPauseToggle()
     {
-        var requested = _pauseRequested;
-        _pauseRequested = false;
+        if (_pauseRequest == PauseRequest.None)
+            _pauseRequest = PauseRequest.Toggle;
+    }
+
+    /// <summary>What was asked since the last call; the request is taken, so it is answered once.</summary>
+    public static PauseRequest TakePauseRequest()
+    {
+        var requested = _pauseRequest;
+        _pauseRequest = PauseRequest.None;
         return requested;
     }
 
@@ -118,7 +126,7 @@ public static class Application
         persistentDataIsKept = true;
         _contentPath = null;
         QuitRequested = false;
-        _pauseRequested = false;
+        _pauseRequest = PauseRequest.None;
         targetFrameRate = 60;
         platform = "Headless";
         version = ReadVersion();

@@ -11,6 +11,8 @@ namespace OrganShot.Desktop;
 /// directory, see <see cref="RaylibCaptureFolder"/>); Esc asks the game to pause (it is not an exit key).
 /// Without a display that answers the run ends with <see cref="ExitNoDisplay"/> before any native call (those would crash
 /// the process); a screenshot asked for in the options that could not be saved ends it with <see cref="ExitScreenshotFailed"/>.
+/// The window opens on a thread of its own (<see cref="WindowOpening"/>) while the main thread runs
+/// <see cref="DesktopOptions.WhileOpening"/>, the start-up hooks and the first scene; engine objects stay on the main thread.
 /// Without a sound device the game runs silent. Main thread only; one host per process.
 /// </remarks>
 public sealed class DesktopHost
@@ -19,6 +21,8 @@ public sealed class DesktopHost
     public const int ExitWindowFailed = 1;
     public const int ExitNoDisplay = 2;
     public const int ExitScreenshotFailed = 3;
+    /// <summary>The window opened, but <see cref="DesktopOptions.WhileOpening"/> said not to start.</summary>
+    public const int ExitNotStarted = 4;
 
     private readonly DesktopOptions _options;
     private readonly WindowTouches _windowTouches = new();
@@ -82,11 +86,17 @@ public sealed class DesktopHost
             Debug.LogError(noDisplay);
             return ExitNoDisplay;
         }
-        if (!Open())
-            return ExitWindowFailed;
+        // The window opens on a thread of its own while this thread gets the game ready: the two take about as long.
+        var opening = BeginOpen();
         try
         {
-            Engine.Current.Start(buildList, firstScene);
+            var start = _options.WhileOpening?.Invoke() ?? true;
+            if (start)
+                Engine.Current.Start(buildList, firstScene);
+            if (!FinishOpen(opening))
+                return ExitWindowFailed;
+            if (!start)
+                return ExitNotStarted;
             var frames = _options.Frames;
             var shot = _options.ScreenshotPath;
             while (true)
@@ -118,12 +128,17 @@ public sealed class DesktopHost
         }
         finally
         {
+            // However the preparing ended, the window's context comes to this thread before the window closes.
+            opening.Finish();
             Close();
         }
     }
 
     /// <summary>Opens the window and the sound device and loads the shaders.</summary>
-    internal bool Open()
+    internal bool Open() => FinishOpen(BeginOpen());
+
+    // Starts opening the window; nothing else may call Raylib until FinishOpen.
+    private WindowOpening BeginOpen()
     {
         RaylibLog.Install();
         // Raylib would otherwise stop inside its frame while the window is minimised and let the held input through on restore;
@@ -132,22 +147,30 @@ public sealed class DesktopHost
         if (_options.Antialiasing)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        _captureFolder = RaylibCaptureFolder.Create();
+        var folder = _captureFolder = RaylibCaptureFolder.Create();
+        Application.targetFrameRate = _options.TargetFps;
+        Application.platform = "Desktop";
+        var (width, height, title) = (_options.Width, _options.Height, _options.Title);
+        return WindowOpening.Begin(() => folder.OpenWindowFromHere(() => Raylib.InitWindow(width, height, title)));
+    }
+
+    // Waits for the window, then sets it up with the sound device and the shaders.
+    private bool FinishOpen(WindowOpening opening)
+    {
+        bool ready;
         using (StartupTimeline.Measure("window"))
-            _captureFolder.OpenWindowFromHere(() => Raylib.InitWindow(_options.Width, _options.Height, _options.Title));
-        if (!Raylib.IsWindowReady())
+            ready = opening.Finish();
+        if (!ready)
         {
             Debug.LogError("The game window could not be opened (see the raylib lines above).");
-            _captureFolder.Dispose();
+            _captureFolder?.Dispose();
             _captureFolder = null;
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         _rawButtons = RawButtonWatch.Open(_quickClicks);
         Raylib.SetWindowMinSize(180, 320);
-        Application.targetFrameRate = _options.TargetFps;
         ApplyTargetFrameRate();
-        Application.platform = "Desktop";
         var monitor = Raylib.GetCurrentMonitor();
         Screen.SetDisplay(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), 96f);
         UpdateScreenSize();
@@ -302,7 +325,7 @@ public sealed class DesktopHost
             _captureCleanupFrames = 2;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            Application.RequestPause();
+            Application.RequestPauseToggle();
     }
 
     private void FeedInput()

@@ -6,32 +6,62 @@ public static partial class AudioSynth
     public const int DefaultFrequency = 44_100;
 
     // One clip per kind for the whole process: clips are immutable, so every feedback that plays a kind shares its upload.
-    private static readonly AudioClip?[] SharedClips = new AudioClip?[Enum.GetValues<SynthSound>().Length];
+    // A worker may be making them ahead (PrepareInBackground): whoever asks for a kind first makes it, and a second asker
+    // waits for that one rather than making it again.
+    private static Lazy<AudioClip>[] SharedClips = NewSharedClips();
 
-    static AudioSynth() => Engine.RegisterStaticReset(static () => Array.Clear(SharedClips));
+    static AudioSynth() => Engine.RegisterStaticReset(static () => SharedClips = NewSharedClips());
 
     /// <summary>The one shared clip of a synthesised sound (made on first use); null for <see cref="SynthSound.None"/>.</summary>
     public static AudioClip? Shared(SynthSound sound)
     {
-        if (sound == SynthSound.None || (uint)sound >= (uint)SharedClips.Length)
+        var clips = SharedClips;
+        if (sound == SynthSound.None || (uint)sound >= (uint)clips.Length)
             return null;
-        return SharedClips[(int)sound] ??= sound switch
-        {
-            SynthSound.Squelch => Squelch(),
-            SynthSound.Chime => Chime(),
-            SynthSound.Whoosh => Whoosh(),
-            SynthSound.Bounce => Bounce(),
-            SynthSound.Heal => Heal(),
-            SynthSound.Thud => Thud(),
-            SynthSound.Fanfare => Fanfare(),
-            SynthSound.Fail => Fail(),
-            SynthSound.Serve => Serve(),
-            SynthSound.Stretch => Stretch(),
-            SynthSound.Click => Click(),
-            SynthSound.Miss => Miss(),
-            _ => Pop(),
-        };
+        return clips[(int)sound].Value;
     }
+
+    /// <summary>Makes every shared sound on a worker, so that the first players to wake find them made; returns at once.</summary>
+    /// <remarks>The sounds are pure arithmetic and touch no engine object; the clips are the same whoever makes them.</remarks>
+    public static Task PrepareInBackground()
+    {
+        var clips = SharedClips;
+        return Task.Run(() =>
+        {
+            for (var i = (int)SynthSound.None + 1; i < clips.Length; i++)
+                _ = clips[i].Value;
+        });
+    }
+
+    private static Lazy<AudioClip>[] NewSharedClips()
+    {
+        var kinds = Enum.GetValues<SynthSound>();
+        var clips = new Lazy<AudioClip>[kinds.Length];
+        // The slot of None is never read: Shared answers null for it.
+        for (var i = 0; i < clips.Length; i++)
+        {
+            var sound = (SynthSound)i;
+            clips[i] = new Lazy<AudioClip>(() => Make(sound), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return clips;
+    }
+
+    private static AudioClip Make(SynthSound sound) => sound switch
+    {
+        SynthSound.Squelch => Squelch(),
+        SynthSound.Chime => Chime(),
+        SynthSound.Whoosh => Whoosh(),
+        SynthSound.Bounce => Bounce(),
+        SynthSound.Heal => Heal(),
+        SynthSound.Thud => Thud(),
+        SynthSound.Fanfare => Fanfare(),
+        SynthSound.Fail => Fail(),
+        SynthSound.Serve => Serve(),
+        SynthSound.Stretch => Stretch(),
+        SynthSound.Click => Click(),
+        SynthSound.Miss => Miss(),
+        _ => Pop(),
+    };
 
     /// <summary>A tone with a linear attack and release; with <paramref name="endPitch"/> its pitch glides there exponentially.</summary>
     public static AudioClip Tone(string name, float pitch, float duration, float volume = 0.5f, float attack = 0.01f, float release = 0.05f,
