@@ -40,6 +40,7 @@ public sealed class Hole : MonoBehaviour
         acceptedOrganId = organId;
         rim = rimRadius;
         restored = false;
+        LastDropOffCentre = 1f;
         targetFx?.SetActive(false);
         _near.Clear();
     }
