@@ -98,6 +98,9 @@ internal static class ScreensBuilder
         Panel(Stretch("Veil", winBody), Veil, raycastTarget: true);
         var winSafe = Safe(winBody);
         Label(At("Title", winSafe, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 200f)), "Patient saved!", 110, Color.white);
+        // A dark card behind the stars: the cheering patient stands right behind them, and a star not earned must still
+        // read as an empty place, over skin as over the veil.
+        Panel(At("Stars Card", winSafe, new Vector2(0.5f, 0.574f), Vector2.Zero, new Vector2(780f, 255f)), Card, 60f);
         for (var i = 0; i < 3; i++)
             win.stars.Add(Label(At("Star " + i, winSafe, new Vector2(0.5f, 0.56f), new Vector2((i - 1) * 230f, i == 1 ? 40f : 0f),
                 new Vector2(220f, 220f)), "★", i == 1 ? 230 : 190, Gold));
