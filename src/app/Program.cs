@@ -113,6 +113,12 @@ if (Application.persistentDataIsKept)
     }
 }
 
+// Nothing before the game can fail any more: the window starts opening on a thread of its own, and opens while the rest is
+// made ready. It opens from a folder of its own, so relative paths are resolved before.
+var recordPath = options.RecordPath == null ? null : Path.GetFullPath(options.RecordPath);
+var window = new DesktopOptions { Width = options.Width, Height = options.Height };
+var opening = options.Headless ? null : WindowOpening.Begin(window);
+
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
     Screen.SetSafeArea(AppOptions.ParseSafeArea(options.SafeArea));
@@ -124,16 +130,15 @@ if (lockWarning != null)
 
 try
 {
-    if (options.RecordPath != null)
-        session = ReplaySession.ForRecording(options.RecordPath, options.Seed, ReplayArguments.ShapingRun(args));
+    if (recordPath != null)
+        session = ReplaySession.ForRecording(recordPath, options.Seed, ReplayArguments.ShapingRun(args));
 
     if (options.Headless)
         return HeadlessRunner.Run(options, BuildList.Scenes, firstScene, session);
     var autoplay = new AutoplaySession(options);
-    var host = new DesktopHost(new DesktopOptions
+    var host = new DesktopHost(window with
     {
-        Width = options.Width,
-        Height = options.Height,
+        OpenedAhead = opening,
         Frames = options.Frames,
         TargetFps = options.Fps,
         ScreenshotPath = screenshotPath,

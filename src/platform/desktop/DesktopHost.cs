@@ -81,13 +81,19 @@ public sealed class DesktopHost
     public int Run(IEnumerable<SceneDefinition> buildList, int firstScene = 0)
     {
         ArgumentNullException.ThrowIfNull(buildList);
-        if (DisplayCheck.Problem() is { } noDisplay)
+        var opening = _options.OpenedAhead;
+        if (opening == null)
         {
-            Debug.LogError(noDisplay);
-            return ExitNoDisplay;
+            if (DisplayCheck.Problem() is { } noDisplay)
+            {
+                Debug.LogError(noDisplay);
+                return ExitNoDisplay;
+            }
+            opening = BeginOpen();
         }
+        else
+            TakeOpening(opening);
         // The window opens on a thread of its own while this thread gets the game ready: the two take about as long.
-        var opening = BeginOpen();
         try
         {
             var start = _options.WhileOpening?.Invoke() ?? true;
@@ -138,20 +144,14 @@ public sealed class DesktopHost
     internal bool Open() => FinishOpen(BeginOpen());
 
     // Starts opening the window; nothing else may call Raylib until FinishOpen.
-    private WindowOpening BeginOpen()
+    private WindowOpening BeginOpen() => TakeOpening(WindowOpening.BeginChecked(_options));
+
+    private WindowOpening TakeOpening(WindowOpening opening)
     {
-        RaylibLog.Install();
-        // Raylib would otherwise stop inside its frame while the window is minimised and let the held input through on restore;
-        // the host keeps its loop turning and pauses the game itself.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (_options.Antialiasing)
-            flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        var folder = _captureFolder = RaylibCaptureFolder.Create();
+        _captureFolder = opening.CaptureFolder;
         Application.targetFrameRate = _options.TargetFps;
         Application.platform = "Desktop";
-        var (width, height, title) = (_options.Width, _options.Height, _options.Title);
-        return WindowOpening.Begin(() => folder.OpenWindowFromHere(() => Raylib.InitWindow(width, height, title)));
+        return opening;
     }
 
     // Waits for the window, then sets it up with the sound device and the shaders.

@@ -21,6 +21,8 @@ public sealed record DesktopOptions
     public float? FixedFrameTime { get; init; }
     /// <summary>Touches come from this feed (a replay) instead of the mouse; the window closes after its last frame.</summary>
     public IInputFeed? InputFeed { get; init; }
+    /// <summary>The window, already opening (<see cref="WindowOpening.Begin"/> with these options); none opens it in the run.</summary>
+    public WindowOpening? OpenedAhead { get; init; }
     /// <summary>Called on the main thread while the window opens, before the engine starts: work done on the side meanwhile
     /// is collected here. False starts nothing: the window closes again once it has opened, and the run ends with
     /// <see cref="DesktopHost.ExitNotStarted"/>.</summary>

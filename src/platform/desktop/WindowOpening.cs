@@ -6,11 +6,13 @@ namespace OrganShot.Desktop;
 /// <summary>Opens the window on a thread of its own, so that the game is prepared on the main thread meanwhile.</summary>
 /// <remarks>
 /// Creating the window and its GL context takes about as long as a bare program needs to start; nothing of the engine
-/// runs on the opening thread, and no other Raylib call may be made until <see cref="Finish"/> has returned. Raylib's own
-/// log lines of the opening are held and logged by <see cref="Finish"/>, in the main thread's log. Where the context cannot
-/// be handed over (<see cref="GlContextHandover.Supported"/>), the window opens in <see cref="Finish"/>, on the caller's thread.
+/// runs on the opening thread, and no other Raylib call may be made until the host has the window. Raylib's own log lines
+/// of the opening are held and logged when the host takes the window, in the main thread's log. While the window opens,
+/// the working directory is Raylib's capture folder (see <see cref="RaylibCaptureFolder"/>): relative paths are resolved
+/// before. Where the context cannot be handed over (<see cref="GlContextHandover.Supported"/>), the window opens when the
+/// host takes it, on the host's thread.
 /// </remarks>
-internal sealed class WindowOpening
+public sealed class WindowOpening
 {
     private readonly Action _open;
     private readonly Thread? _thread;
@@ -19,17 +21,37 @@ internal sealed class WindowOpening
     private bool _finished;
     private bool _ready;
 
-    private WindowOpening(Action open, bool onItsOwnThread)
+    private WindowOpening(DesktopOptions options)
     {
-        _open = open;
-        if (!onItsOwnThread)
+        RaylibLog.Install();
+        // Raylib would otherwise stop inside its frame while the window is minimised and let the held input through on restore;
+        // the host keeps its loop turning and pauses the game itself.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (options.Antialiasing)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        var folder = CaptureFolder = RaylibCaptureFolder.Create();
+        var (width, height, title) = (options.Width, options.Height, options.Title);
+        _open = () => folder.OpenWindowFromHere(() => Raylib.InitWindow(width, height, title));
+        if (!GlContextHandover.Supported)
             return;
         _thread = new Thread(OpenAndLetGo, 1 << 20) { IsBackground = true, Name = "window opening" };
         _thread.Start();
     }
 
-    /// <summary>Starts opening the window with <paramref name="open"/> (which must call InitWindow).</summary>
-    public static WindowOpening Begin(Action open) => new(open, GlContextHandover.Supported);
+    /// <summary>Where Raylib's own capture writes; the host owns it once it has the window.</summary>
+    internal RaylibCaptureFolder CaptureFolder { get; }
+
+    /// <summary>Starts opening the window <paramref name="options"/> describe, for a host run with them; null without a
+    /// display that answers (the host's run says so).</summary>
+    public static WindowOpening? Begin(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return DisplayCheck.Problem() == null ? new WindowOpening(options) : null;
+    }
+
+    /// <summary>Starts opening the window; the display has been checked.</summary>
+    internal static WindowOpening BeginChecked(DesktopOptions options) => new(options);
 
     /// <summary>Waits for the window; true when it is open and its context is current on this thread.</summary>
     public bool Finish()
