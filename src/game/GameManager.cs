@@ -24,6 +24,10 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
 
     private static readonly int Win = Animator.StringToHash("Win");
 
+    // The waits of the win and loss sequences hold only their length: one of each serves every level.
+    private static readonly WaitForSeconds OneSecond = new(1f);
+    private static readonly WaitForSeconds FourSeconds = new(4f);
+
     // A relaunch in the same process (a test, a reset engine) starts without the previous instance.
     static GameManager() => Engine.RegisterStaticReset(static () =>
     {
@@ -39,6 +43,9 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     public Transform? organSpawnerTransform;
     public Transform? organShootTransform;
     public GameObject? patientStart;
+
+    /// <summary>The lying patient and its holes, laid out for each level as it loads.</summary>
+    public PatientStage? stage;
     public ParticleSystem? popFx;
     public float injuryAmount = 0.25f;
     public FeedbackPlayer? winFeedbacks;
@@ -151,6 +158,8 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         var manager = LevelManager.Instance!;
         currentLevel = manager.ActiveLevel as GamePrefabLevel;
         currentLevelData = manager.ActiveLevelData as GameLevelData;
+        if (currentLevel != null)
+            stage?.LayOut(currentLevel);
         var round = Round;
         round.NewRound(currentLevelData?.organs.Count ?? 0, injuryAmount);
         if (screens.GameUI is { } gameUI)
@@ -335,7 +344,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     private IEnumerator WinLevel()
     {
         BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionComplete().PostTime();
-        yield return new WaitForSeconds(1f);
+        yield return OneSecond;
         winFeedbacks?.PlayFeedbacks();
         if (patientStart != null)
             patientStart.transform.eulerAngles = Vector3.Zero;
@@ -343,7 +352,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
         currentLevel?.Patient?.Hide();
         patientStart?.SetActive(true);
         animator?.SetTrigger(Win);
-        yield return new WaitForSeconds(4f);
+        yield return FourSeconds;
         save!.UpdateLevel();
         var saved = SaveProgress();
         GameStats.CountWin();
@@ -382,7 +391,7 @@ public sealed class GameManager : MonoBehaviour, IRoundOutcomes
     {
         BrimlowSDK.Analytics?.GetLevel(save!.FakeLevelIndex).ProgressionFailed().PostTime();
         failFeedbacks?.PlayFeedbacks();
-        yield return new WaitForSeconds(4f);
+        yield return FourSeconds;
         GameStats.CountLoss();
         Screens.FailUI?.Show();
     }

@@ -7,6 +7,9 @@ public sealed class GamePrefabLevel : PrefabLevel
     public List<Hole> holes = new();
     public Patient? patient;
 
+    /// <summary>What the level is, as authored: the scene's patient and holes are laid out from it when the level loads.</summary>
+    [SharedOnCopy] public AuthoredLevel? authored;
+
     /// <summary>The organ last served; -1 until the round starts, so the first advance yields organ 0.</summary>
     public int currentOrganIndex = -1;
 

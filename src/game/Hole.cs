@@ -33,6 +33,18 @@ public sealed class Hole : MonoBehaviour
 
     public void ShowTargetFx() => targetFx?.SetActive(true);
 
+    /// <summary>The hole as a new level finds it: accepting <paramref name="organId"/> through a rim of
+    /// <paramref name="rimRadius"/>, nothing restored, its marker dark and no organ near.</summary>
+    public void StartOver(int organId, float rimRadius)
+    {
+        acceptedOrganId = organId;
+        rim = rimRadius;
+        restored = false;
+        LastDropOffCentre = 1f;
+        targetFx?.SetActive(false);
+        _near.Clear();
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other is SphereCollider organ && other.CompareTag(GameTags.Organ) && !_near.Contains(organ))

@@ -9,10 +9,40 @@ public sealed class Breather : MonoBehaviour
 
     private Vector3 _headRest;
     private Vector3 _chestRest;
+    private bool _restKnown;
+
+    protected override void Awake() => KeepRest();
 
     protected override void Start()
     {
         clock ??= GetComponentInParent<MotionClock>();
+        KeepRest();
+    }
+
+    // A patient that stops breathing (the next level's is still) lies at rest.
+    protected override void OnDisable()
+    {
+        if (!_restKnown)
+            return;
+        if (head != null)
+            head.localPosition = _headRest;
+        if (chest != null)
+            chest.localScale = _chestRest;
+    }
+
+    /// <summary>Breathes with <paramref name="breath"/> on <paramref name="levelClock"/>; none lies still.</summary>
+    public void Breathe(AuthoredBreathing? breath, MotionClock levelClock)
+    {
+        breathing = breath;
+        clock = levelClock;
+        enabled = breath is { Amplitude: > 0f };
+    }
+
+    private void KeepRest()
+    {
+        if (_restKnown || (head == null && chest == null))
+            return;
+        _restKnown = true;
         if (head != null)
             _headRest = head.localPosition;
         if (chest != null)

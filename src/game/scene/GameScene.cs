@@ -27,6 +27,8 @@ public sealed class GameScene : SceneDefinition
 
         var levels = new GameObject("Level Manager").AddComponent<LevelManager>();
         levels.SetLevelSequence(LevelTemplates.Build(content));
+        // Beside the levels the manager loads, where a level's own patient used to lie.
+        var stage = PatientStage.Build(content, levels.transform);
 
         var settings = DataAsset.CreateInstance<TouchManagerSettings>();
         settings.name = TouchManagerSettings.DefaultFileName;
@@ -40,6 +42,7 @@ public sealed class GameScene : SceneDefinition
         game.organSpawnerTransform = launcher.Spawner;
         game.organShootTransform = launcher.LaunchPoint;
         game.patientStart = walker;
+        game.stage = stage;
         game.popFx = pop;
         game.injuryAmount = content.Tuning.InjuryAmount;
         var confetti = Fx.Confetti(Empty("Confetti", null, Vector3.Zero).transform, PatientBuilder.WalkLine + new Vector3(0f, 0.4f, -0.6f));

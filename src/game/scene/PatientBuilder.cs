@@ -81,7 +81,7 @@ internal static class PatientBuilder
         var torsoHeight = 0.42f;
         var torsoCentre = new Vector3(0f, TableLayout.TorsoTop - torsoHeight / 2f, (TableLayout.TorsoNearZ + TableLayout.TorsoFarZ) / 2f);
         var torsoLength = TableLayout.TorsoFarZ - TableLayout.TorsoNearZ;
-        var torso = Shape("Torso", Mesh.Box(TableLayout.TorsoHalfWidth * 2f, torsoHeight, torsoLength), skin, root.transform, torsoCentre);
+        var torso = patient.Skinned(Shape("Torso", Mesh.Box(TableLayout.TorsoHalfWidth * 2f, torsoHeight, torsoLength), skin, root.transform, torsoCentre));
         torso.AddComponent<BoxCollider>().size = new Vector3(TableLayout.TorsoHalfWidth * 2f, torsoHeight, torsoLength);
         torso.layer = GameLayers.Patient;
         // A gown over the legs, a head on a pillow beyond the torso.
@@ -89,25 +89,25 @@ internal static class PatientBuilder
         legs.AddComponent<BoxCollider>().size = new Vector3(1.0f, 0.3f, 1.2f);
         legs.layer = GameLayers.Patient;
         Shape("Pillow", Mesh.Box(0.9f, 0.12f, 0.55f), Bandage, root.transform, new Vector3(0f, TableLayout.TableTop + 0.06f, TableLayout.TorsoFarZ + 0.4f));
-        var head = Shape("Head", Mesh.Sphere(0.3f), skin, root.transform, new Vector3(0f, TableLayout.TableTop + 0.42f, TableLayout.TorsoFarZ + 0.4f));
+        var head = patient.Skinned(Shape("Head", Mesh.Sphere(0.3f), skin, root.transform, new Vector3(0f, TableLayout.TableTop + 0.42f, TableLayout.TorsoFarZ + 0.4f)));
         head.AddComponent<SphereCollider>().radius = 0.3f;
         head.layer = GameLayers.Patient;
         // A sleeping face turned up to the lamp, and a cap; looks only, nothing here collides.
         Shape("Left Eye", Mesh.Sphere(0.045f), Color.black, head.transform, new Vector3(-0.1f, 0.25f, -0.12f)).transform.localScale = new Vector3(1.4f, 0.4f, 0.6f);
         Shape("Right Eye", Mesh.Sphere(0.045f), Color.black, head.transform, new Vector3(0.1f, 0.25f, -0.12f)).transform.localScale = new Vector3(1.4f, 0.4f, 0.6f);
-        Shape("Nose", Mesh.Sphere(0.06f), skin, head.transform, new Vector3(0f, 0.3f, -0.02f));
+        patient.Skinned(Shape("Nose", Mesh.Sphere(0.06f), skin, head.transform, new Vector3(0f, 0.3f, -0.02f)));
         Shape("Cap", Mesh.Sphere(0.31f), Gown, head.transform, new Vector3(0f, 0.02f, 0.09f)).transform.localScale = new Vector3(1f, 0.9f, 0.85f);
         // Arms along the body from the shoulders down to the hands; the hands are the limbs' targets and jump on their own.
         foreach (var side in new[] { -1f, 1f })
         {
             var shoulder = new Vector3(side * 0.74f, TableLayout.TableTop + 0.2f, TableLayout.TorsoFarZ - 0.35f);
             var hand = new Vector3(side * 0.82f, TableLayout.TableTop + 0.12f, 2.0f);
-            var arm = Shape(side < 0 ? "Left Arm" : "Right Arm", Mesh.Capsule(0.1f, Vector3.Distance(shoulder, hand) + 0.2f), skin, root.transform, (shoulder + hand) / 2f);
+            var arm = patient.Skinned(Shape(side < 0 ? "Left Arm" : "Right Arm", Mesh.Capsule(0.1f, Vector3.Distance(shoulder, hand) + 0.2f), skin, root.transform, (shoulder + hand) / 2f));
             arm.transform.rotation = FromTo(Vector3.UnitY, Vector3.Normalize(hand - shoulder));
         }
         foreach (var (name, x, z) in new[] { ("Left Hand", -0.82f, 2.0f), ("Right Hand", 0.82f, 2.0f), ("Left Foot", -0.3f, -0.1f), ("Right Foot", 0.3f, -0.1f) })
         {
-            var limb = Shape(name, Mesh.Sphere(0.12f), skin, root.transform, new Vector3(x, TableLayout.TableTop + 0.12f, z));
+            var limb = patient.Skinned(Shape(name, Mesh.Sphere(0.12f), skin, root.transform, new Vector3(x, TableLayout.TableTop + 0.12f, z)));
             patient.ikTargets.Add(limb.transform);
         }
         return patient;

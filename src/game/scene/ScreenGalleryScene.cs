@@ -19,6 +19,7 @@ public sealed partial class ScreenGalleryScene : SceneDefinition
         var content = GameContent.Shipped;
         var firstLevel = content.LevelsInOrder().First();
         var level = EngineObject.Instantiate(LevelTemplates.BuildTemplate(firstLevel).gameObject).GetComponent<GamePrefabLevel>()!;
+        PatientStage.Build(content, null).LayOut(level);
         if (level.holes.Count > 0)
             level.holes[0].ShowTargetFx();
         var holder = new GameObject("Round (asleep)");

@@ -12,6 +12,7 @@ internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld _world;
     private readonly List<ColliderShape> _shapes = new(2);
+    private readonly List<ColliderShape> _previous = new(2);
     private Vector3 _centerOfMass;
     private Vector3 _lastPosition;
     private Quaternion _lastRotation;
@@ -168,6 +169,10 @@ internal sealed class PhysicsBody
         ShapesDirty = false;
         if (Removed)
             return;
+        // A collider that keeps its kind of shape keeps the shape itself, resized: a collider whose size or place
+        // changed (a level laid out again on the same objects) makes nothing new.
+        _previous.Clear();
+        _previous.AddRange(_shapes);
         ForgetShapes();
         if (Solver.Shapes.Count > 0)
             Solver.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -177,11 +182,15 @@ internal sealed class PhysicsBody
         for (var i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
-            var shape = c.CreateShape(c.transform.lossyScale, null, out var axisRotation);
-            var placed = new ColliderShape(c, shape, axisRotation);
+            var previous = PreviousShapeOf(c);
+            var shape = c.CreateShape(c.transform.lossyScale, previous?.Base, out var axisRotation);
+            var placed = previous != null && ReferenceEquals(shape, previous.Base) && previous.AxisRotation == axisRotation
+                ? previous
+                : new ColliderShape(c, shape, axisRotation);
             c.Shape = placed;
             _shapes.Add(placed);
         }
+        _previous.Clear();
         PlaceShapes();
         if (_shapes.Count > 0)
         {
@@ -190,6 +199,14 @@ internal sealed class PhysicsBody
                 _world.RememberShape(_shapes[i]);
         }
         Settle();
+    }
+
+    private ColliderShape? PreviousShapeOf(Collider c)
+    {
+        for (var i = 0; i < _previous.Count; i++)
+            if (_previous[i].Collider == c)
+                return _previous[i];
+        return null;
     }
 
     /// <summary>Resizes the shapes in place for the object's new scale (the same colliders, each of the same kind of shape):

@@ -259,6 +259,39 @@ public sealed class BodyLifetimeTests : IDisposable
         Assert.Equal(topAfter, hit.point.Y, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ColliderResizedAndMoved_KeepsItsShape_AtItsNewSizeAndPlace(bool withBody)
+    {
+        // A hole laid out again for another level: the rim's pieces get new lengths and places, on the same objects.
+        CapsuleCollider piece = null!;
+        _sim.LoadScene("s", _ =>
+        {
+            var root = new GameObject("hole");
+            if (withBody)
+                root.AddComponent<Rigidbody>().isKinematic = true;
+            var go = new GameObject("piece");
+            go.transform.SetParent(root.transform, false);
+            piece = go.AddComponent<CapsuleCollider>();
+            piece.radius = 0.1f;
+            piece.height = 1f;
+            piece.direction = 0;
+        });
+        _sim.Step(1, PhysicsScene.Step);
+        var shape = piece.Shape;
+
+        piece.height = 3f;
+        piece.transform.localPosition = new Vector3(0f, 2f, 0f);
+        _sim.Step(1, PhysicsScene.Step);
+
+        Assert.Same(shape, piece.Shape);
+        Assert.True(Physics.Raycast(new Vector3(1.3f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(piece, hit.collider);
+        Assert.Equal(2.1f, hit.point.Y, 2);
+        Assert.False(Physics.Raycast(new Vector3(1.7f, 10f, 0f), -Vector3.UnitY, 20f));
+    }
+
     [Fact]
     public void SeveralColliders_FormOneCompoundBody_ThatMovesAsOne()
     {
