@@ -84,7 +84,7 @@ public sealed class DesktopHost
         var opening = _options.OpenedAhead;
         if (opening == null)
         {
-            if (DisplayCheck.Problem() is { } noDisplay)
+            if (DisplayCheck.ProblemHoldingTheConnection() is { } noDisplay)
             {
                 Debug.LogError(noDisplay);
                 return ExitNoDisplay;
@@ -159,6 +159,7 @@ public sealed class DesktopHost
         bool ready;
         using (StartupTimeline.Measure("window"))
             ready = opening.Finish();
+        DisplayCheck.LetGoOfHeldConnection();
         _captureFolder = opening.CaptureFolder;
         if (!ready)
         {
@@ -286,6 +287,7 @@ public sealed class DesktopHost
 
     internal void Close()
     {
+        DisplayCheck.LetGoOfHeldConnection();
         _renderer?.Dispose();
         _renderer = null;
         _veil.Dispose();

@@ -37,10 +37,30 @@ internal static class DisplayCheck
     public static string? Problem()
         => Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), CanOpenX, CanOpenWayland);
 
+    /// <summary>As <see cref="Problem()"/>, for a window about to open: the X connection of the check stays open until
+    /// <see cref="LetGoOfHeldConnection"/>.</summary>
+    /// <remarks>An X server with no other client resets itself when its last client leaves (a virtual display does): a
+    /// check that closed its connection just before the window opened its own made the window wait for that reset.</remarks>
+    public static string? ProblemHoldingTheConnection()
+        => Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(),
+            static display => WithinTimeout(() => OpenX(display, hold: true)), CanOpenWayland);
+
+    /// <summary>Closes the connection <see cref="ProblemHoldingTheConnection"/> kept open, once the window has its own.</summary>
+    public static unsafe void LetGoOfHeldConnection()
+    {
+        var held = Interlocked.Exchange(ref _held, null);
+        if (held != null)
+            ((delegate* unmanaged<IntPtr, int>)held.Close)(held.Connection);
+    }
+
+    private sealed record HeldConnection(IntPtr Connection, IntPtr Close);
+
+    private static HeldConnection? _held;
+
     public static bool HasDisplay() => Problem() == null;
 
     /// <summary>Opens and closes a connection to the X display <paramref name="display"/>; false when it cannot be reached.</summary>
-    public static bool CanOpenX(string display) => WithinTimeout(() => OpenX(display));
+    public static bool CanOpenX(string display) => WithinTimeout(() => OpenX(display, hold: false));
 
     /// <summary>Connects to the Wayland compositor's socket (a name under XDG_RUNTIME_DIR, or a full path); false when none listens.</summary>
     public static bool CanOpenWayland(string name) => WithinTimeout(() => ConnectWayland(name, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")));
@@ -62,7 +82,7 @@ internal static class DisplayCheck
         }
     }
 
-    private static unsafe bool OpenX(string display)
+    private static unsafe bool OpenX(string display, bool hold)
     {
         // Loaded by hand: without libX11 there is no X display to open, and the window would fail the same way. It stays
         // loaded: the window system loads it again anyway, and unloading a library that registered handlers is not safe.
@@ -76,6 +96,8 @@ internal static class DisplayCheck
             var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
             if (connection == IntPtr.Zero)
                 return false;
+            if (hold && Interlocked.CompareExchange(ref _held, new HeldConnection(connection, close), null) == null)
+                return true;
             ((delegate* unmanaged<IntPtr, int>)close)(connection);
             return true;
         }

@@ -50,7 +50,7 @@ public sealed class WindowOpening
     public static WindowOpening? Begin(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return DisplayCheck.Problem() == null ? new WindowOpening(options) : null;
+        return DisplayCheck.ProblemHoldingTheConnection() == null ? new WindowOpening(options) : null;
     }
 
     /// <summary>Starts opening the window; the display has been checked.</summary>
