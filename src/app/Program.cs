@@ -12,7 +12,7 @@ if (PlaytestOptions.Requested(args))
 // The shipped content is read and checked on a worker, and the synthesised sounds made on others: none of it touches an
 // engine object. A headless run waits for the content once the flags, the replay and the data directory are worked out;
 // a window run lets it go on while the window opens, and waits for it before the engine starts.
-var contentLoad = Task.Run(static () => (Loaded: GameContent.TryLoadShipped(out var found), Problems: found));
+var contentLoad = ShippedContentLoad.Start();
 _ = AudioSynth.PrepareInBackground();
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
@@ -191,12 +191,12 @@ finally
 }
 
 // Waits for the content read on the side; on a fault writes every problem and says that nothing was started.
-static bool ContentReady(Task<(bool Loaded, IReadOnlyList<ContentProblem> Problems)> contentLoad)
+static bool ContentReady(ShippedContentLoad contentLoad)
 {
     bool loaded;
     IReadOnlyList<ContentProblem> problems;
     using (StartupTimeline.Measure("content load and validation"))
-        (loaded, problems) = contentLoad.GetAwaiter().GetResult();
+        loaded = contentLoad.Wait(out problems);
     if (loaded)
         return true;
     foreach (var problem in problems)

@@ -27,8 +27,8 @@ public static class MusicLoop
     /// <summary>The loop, made on first use and kept for the process (a clip is immutable).</summary>
     public static AudioClip Shared => SharedLoop.Value;
 
-    /// <summary>Makes the loop on a worker, so that the music starts without making it on the frame it starts; returns at once.</summary>
-    public static Task PrepareInBackground() => Task.Run(static () => _ = SharedLoop.Value);
+    /// <summary>Makes the loop on a thread of its own, so that the music starts without making it on the frame it starts; returns at once.</summary>
+    public static SideWork PrepareInBackground() => SideWork.Start("music synthesis", static () => _ = SharedLoop.Value);
 
     /// <summary>Length of the loop in seconds.</summary>
     public static float Seconds => Bars * Bar;

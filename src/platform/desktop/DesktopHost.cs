@@ -148,7 +148,6 @@ public sealed class DesktopHost
 
     private WindowOpening TakeOpening(WindowOpening opening)
     {
-        _captureFolder = opening.CaptureFolder;
         Application.targetFrameRate = _options.TargetFps;
         Application.platform = "Desktop";
         return opening;
@@ -160,6 +159,7 @@ public sealed class DesktopHost
         bool ready;
         using (StartupTimeline.Measure("window"))
             ready = opening.Finish();
+        _captureFolder = opening.CaptureFolder;
         if (!ready)
         {
             Debug.LogError("The game window could not be opened (see the raylib lines above).");

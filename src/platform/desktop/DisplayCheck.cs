@@ -87,9 +87,23 @@ internal static class DisplayCheck
 
     // A display on an unreachable host can keep a connection attempt waiting for minutes; past the timeout it counts as absent.
     // A local display, live or stale, answers at once.
+    // A plain thread rather than a task: the game checks before it starts anything else, and starting the thread pool for
+    // this one probe would cost its start-up more than the probe.
     private static bool WithinTimeout(Func<bool> probe)
     {
-        var task = Task.Run(probe);
-        return task.Wait(ProbeTimeout) && task.Result;
+        var answered = false;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                answered = probe();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                // A display library that cannot be used answers no more than a display that is not there.
+            }
+        }, 256 << 10) { IsBackground = true, Name = "display probe" };
+        thread.Start();
+        return thread.Join(ProbeTimeout) && Volatile.Read(ref answered);
     }
 }

@@ -23,24 +23,27 @@ public sealed class WindowOpening
 
     private WindowOpening(DesktopOptions options)
     {
-        RaylibLog.Install();
-        // Raylib would otherwise stop inside its frame while the window is minimised and let the held input through on restore;
-        // the host keeps its loop turning and pauses the game itself.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (options.Antialiasing)
-            flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        var folder = CaptureFolder = RaylibCaptureFolder.Create();
-        var (width, height, title) = (options.Width, options.Height, options.Title);
-        _open = () => folder.OpenWindowFromHere(() => Raylib.InitWindow(width, height, title));
+        var (width, height, title, antialiasing) = (options.Width, options.Height, options.Title, options.Antialiasing);
+        _open = () =>
+        {
+            RaylibLog.Install();
+            // Raylib would otherwise stop inside its frame while the window is minimised and let the held input through on
+            // restore; the host keeps its loop turning and pauses the game itself.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+            if (antialiasing)
+                flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            var folder = CaptureFolder = RaylibCaptureFolder.Create();
+            folder.OpenWindowFromHere(() => Raylib.InitWindow(width, height, title));
+        };
         if (!GlContextHandover.Supported)
             return;
-        _thread = new Thread(OpenAndLetGo, 1 << 20) { IsBackground = true, Name = "window opening" };
+        _thread = new Thread(OpenAndLetGo, 4 << 20) { IsBackground = true, Name = "window opening" };
         _thread.Start();
     }
 
-    /// <summary>Where Raylib's own capture writes; the host owns it once it has the window.</summary>
-    internal RaylibCaptureFolder CaptureFolder { get; }
+    /// <summary>Where Raylib's own capture writes, once the window has been waited for; the host owns it then.</summary>
+    internal RaylibCaptureFolder? CaptureFolder { get; private set; }
 
     /// <summary>Starts opening the window <paramref name="options"/> describe, for a host run with them; null without a
     /// display that answers (the host's run says so).</summary>
@@ -82,6 +85,7 @@ public sealed class WindowOpening
     {
         try
         {
+            // Raylib's lines of the opening wait for the main thread's log.
             RaylibLog.Hold();
             _open();
             if (Raylib.IsWindowReady())

@@ -21,12 +21,13 @@ public static partial class AudioSynth
         return clips[(int)sound].Value;
     }
 
-    /// <summary>Makes every shared sound on a worker, so that the first players to wake find them made; returns at once.</summary>
-    /// <remarks>The sounds are pure arithmetic and touch no engine object; the clips are the same whoever makes them.</remarks>
-    public static Task PrepareInBackground()
+    /// <summary>Makes every shared sound on a thread of its own, so that the first players to wake find them made; returns at once.</summary>
+    /// <remarks>The sounds are pure arithmetic and touch no engine object; the clips are the same whoever makes them. A sound
+    /// that fails to be made fails again, with the same exception, for whoever asks for it.</remarks>
+    public static SideWork PrepareInBackground()
     {
         var clips = SharedClips;
-        return Task.Run(() =>
+        return SideWork.Start("sound synthesis", () =>
         {
             for (var i = (int)SynthSound.None + 1; i < clips.Length; i++)
                 _ = clips[i].Value;

@@ -173,6 +173,20 @@ public sealed class AudioClipTests
         Assert.Equal(kind.ToString(), clip.name, ignoreCase: true);
     }
 
+    [Fact]
+    public void PreparedInBackground_WhileAskedFor_EachKindIsMadeOnceAndShared()
+    {
+        Engine.Reset();
+        var work = AudioSynth.PrepareInBackground();
+        // Asked for at once, while the worker makes the others: whoever comes second gets the first one's clip.
+        var asked = Enum.GetValues<SynthSound>().Where(k => k != SynthSound.None).Select(k => AudioSynth.Shared(k)!).ToArray();
+        work.Wait();
+
+        Assert.Equal(asked, Enum.GetValues<SynthSound>().Where(k => k != SynthSound.None).Select(k => AudioSynth.Shared(k)!));
+        Assert.Equal(asked.Length, asked.Distinct().Count());
+        Assert.Equal(AudioSynth.Fanfare().data.ToArray(), AudioSynth.Shared(SynthSound.Fanfare)!.data.ToArray());
+    }
+
     /// <summary>Goertzel power of one frequency over a stretch of the clip.</summary>
     private static float Power(AudioClip clip, float from, float to, float hz)
     {
