@@ -78,8 +78,8 @@ public abstract partial class Behaviour : Component
     /// <summary>Stops a sequence started by this behaviour; a null or finished handle is ignored.</summary>
     public void StopCoroutine(Coroutine? coroutine)
     {
-        if (coroutine != null && coroutine.Owner == this)
-            coroutine.Stop();
+        if (coroutine is { } c && c.Owner == this)
+            c.Stop();
     }
 
     public void StopAllCoroutines() => Engine.Current.Coroutines.StopAll(this);

@@ -1,116 +1,42 @@
-using System.Collections;
-
 namespace OrganShot.Platform;
 
-/// <summary>A running timed sequence: the handle returned by <see cref="Behaviour.StartCoroutine"/>.</summary>
+/// <summary>A handle on a running timed sequence, returned by <see cref="Behaviour.StartCoroutine"/>.</summary>
 /// <remarks>
 /// Yield <c>null</c> for the next frame, a <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
 /// <see cref="WaitForFixedUpdate"/>, <see cref="WaitForEndOfFrame"/> or <see cref="CustomYieldInstruction"/>, another
-/// <see cref="Coroutine"/> to wait for it, or an <see cref="IEnumerator"/> to run it nested (its first step runs at once).
+/// <see cref="Coroutine"/> to wait for it, or an <see cref="System.Collections.IEnumerator"/> to run it nested (its first
+/// step runs at once).
+/// The engine reuses the state of a finished sequence for a later one; a handle names one run only, so a handle kept
+/// after its sequence ended reads as finished and stops nothing, whatever runs in that state now.
 /// </remarks>
-[SharedOnCopy]
-public sealed class Coroutine
+public readonly struct Coroutine : IEquatable<Coroutine>
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
-    private object? _wait;
-    private float _resumeAt;
+    private readonly CoroutineRun? _run;
+    private readonly int _generation;
 
-    internal Coroutine(Behaviour owner, IEnumerator routine)
+    internal Coroutine(CoroutineRun run)
     {
-        Owner = owner;
-        _stack.Push(routine);
+        _run = run;
+        _generation = run.Generation;
     }
 
-    internal Behaviour Owner { get; }
+    private CoroutineRun? Live => _run != null && _run.Generation == _generation ? _run : null;
 
     /// <summary>False once the sequence has finished or been stopped.</summary>
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning => Live is { IsRunning: true };
 
-    internal int LastStepFrame { get; private set; } = -1;
+    /// <summary>The behaviour that started the sequence, while the handle's run is the one in its state.</summary>
+    internal Behaviour? Owner => Live?.Owner;
 
-    internal bool WaitsFor<TWait>() where TWait : YieldInstruction => _wait is TWait;
+    public void Stop() => Live?.Stop();
 
-    public void Stop()
-    {
-        IsRunning = false;
-        _stack.Clear();
-        _wait = null;
-    }
+    public bool Equals(Coroutine other) => ReferenceEquals(_run, other._run) && _generation == other._generation;
 
-    /// <summary>True when the current wait is over (checked in the coroutine phase of a frame after the last step).</summary>
-    internal bool IsReady()
-    {
-        switch (_wait)
-        {
-            case null:
-                return true;
-            case WaitForSeconds:
-                return Time.time >= _resumeAt;
-            case WaitForSecondsRealtime:
-                return Time.unscaledTime >= _resumeAt;
-            case CustomYieldInstruction custom:
-                return !custom.keepWaiting;
-            case Coroutine other:
-                return !other.IsRunning;
-            case WaitForFixedUpdate or WaitForEndOfFrame:
-                return false;
-            default:
-                return true;
-        }
-    }
+    public override bool Equals(object? obj) => obj is Coroutine other && Equals(other);
 
-    /// <summary>Runs the sequence up to its next wait. The special waits are released by the runner calling this directly.</summary>
-    internal void Step()
-    {
-        LastStepFrame = Time.frameCount;
-        _wait = null;
-        while (IsRunning && _stack.Count > 0)
-        {
-            var top = _stack.Peek();
-            bool moved;
-            try
-            {
-                moved = top.MoveNext();
-            }
-            catch (Exception e)
-            {
-                Debug.LogError($"{e.GetType().Name} in a timed sequence of {Owner.GetType().Name}: {e.Message}\n{e.StackTrace}");
-                Stop();
-                return;
-            }
-            if (!IsRunning)
-                return;
-            if (!moved)
-            {
-                _stack.Pop();
-                continue;
-            }
-            switch (top.Current)
-            {
-                case IEnumerator nested:
-                    _stack.Push(nested);
-                    continue;
-                case Coroutine other when other.IsRunning:
-                    _wait = other;
-                    return;
-                case Coroutine:
-                    continue;
-                case WaitForSeconds w:
-                    _wait = w;
-                    _resumeAt = Time.time + w.Seconds;
-                    return;
-                case WaitForSecondsRealtime r:
-                    _wait = r;
-                    _resumeAt = Time.unscaledTime + r.Seconds;
-                    return;
-                case CustomYieldInstruction c when !c.keepWaiting:
-                    continue;
-                case var other:
-                    _wait = other;
-                    return;
-            }
-        }
-        if (_stack.Count == 0)
-            IsRunning = false;
-    }
+    public override int GetHashCode() => HashCode.Combine(_run, _generation);
+
+    public static bool operator ==(Coroutine a, Coroutine b) => a.Equals(b);
+
+    public static bool operator !=(Coroutine a, Coroutine b) => !a.Equals(b);
 }

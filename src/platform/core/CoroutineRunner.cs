@@ -3,31 +3,38 @@ using System.Collections;
 namespace OrganShot.Platform;
 
 /// <summary>Steps the engine's timed sequences once per frame, after Update, in the order they were started.</summary>
+/// <remarks>A finished sequence's state goes back to a pool for the next start, so that starting one makes nothing but the
+/// routine itself once the pool has grown to the most sequences ever running at once.</remarks>
 internal sealed class CoroutineRunner
 {
-    private readonly List<Coroutine> _running = new(64);
+    private readonly List<CoroutineRun> _running = new(64);
+    private readonly Stack<CoroutineRun> _free = new(16);
 
     public int Count => _running.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
-        var coroutine = new Coroutine(owner, routine);
+        var run = _free.Count > 0 ? _free.Pop() : new CoroutineRun();
+        run.Begin(owner, routine);
+        var handle = new Coroutine(run);
         if (!owner.IsAlive || owner.IsBeingDestroyed || owner.gameObject.IsBeingDestroyed)
         {
             // From OnDisable or OnDestroy of a behaviour on its way out: nothing would ever stop it.
             Debug.LogWarning($"Coroutine couldn't be started because the behaviour {owner.GetType().Name} on '{(owner.IsAlive ? owner.gameObject.name : "(destroyed)")}' is being destroyed!");
-            coroutine.Stop();
-            return coroutine;
+            run.Release();
+            _free.Push(run);
+            return handle;
         }
         if (!owner.gameObject.activeInHierarchy)
         {
             Debug.LogWarning($"Coroutine couldn't be started because the game object '{owner.gameObject.name}' is inactive!");
-            coroutine.Stop();
-            return coroutine;
+            run.Release();
+            _free.Push(run);
+            return handle;
         }
-        _running.Add(coroutine);
-        coroutine.Step();
-        return coroutine;
+        _running.Add(run);
+        run.Step();
+        return handle;
     }
 
     public void StopAll(Behaviour owner)
@@ -44,12 +51,25 @@ internal sealed class CoroutineRunner
         for (var i = 0; i < count; i++)
         {
             var c = _running[i];
-            if (c.IsRunning && !c.Owner.IsAlive)
+            if (c.IsRunning && c.Owner is { IsAlive: false })
                 c.Stop();
             else if (c.IsRunning && c.LastStepFrame != Time.frameCount && c.IsReady())
                 c.Step();
         }
-        _running.RemoveAll(static c => !c.IsRunning);
+        // Finished sequences leave in place, the others keeping their order; their states wait for the next start.
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var c = _running[i];
+            if (c.IsRunning)
+            {
+                _running[kept++] = c;
+                continue;
+            }
+            c.Release();
+            _free.Push(c);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     /// <summary>Releases sequences waiting for a fixed step; called after each physics step.</summary>

@@ -46,6 +46,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
 
     private PhysicsWorld()
     {
+        SolverWarmUp.Once();
         _latest?.Dispose();
         _latest = this;
         // The engine clears its events when it is reset; each new engine's world listens afresh (once).

@@ -167,6 +167,86 @@ public sealed partial class CoroutineTests : IDisposable
     }
 
     [Fact]
+    public void AHandleKeptAfterItsSequenceEnded_StopsNothing_ThoughTheNextSequenceRunsInItsState()
+    {
+        // The engine uses a finished sequence's state again: a handle someone kept must not reach the stranger in it.
+        var ticks = 0;
+        IEnumerator Once()
+        {
+            yield return null;
+        }
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var kept = _host.StartCoroutine(Once());
+        var stopped = _host.StartCoroutine(Forever());
+        _host.StopCoroutine(stopped);
+        _sim.Step(2);
+        Assert.False(kept.IsRunning);
+
+        var first = _host.StartCoroutine(Forever());
+        var second = _host.StartCoroutine(Forever());
+        _host.StopCoroutine(kept);
+        kept.Stop();
+        stopped.Stop();
+        _sim.Step(2);
+
+        Assert.True(first.IsRunning);
+        Assert.True(second.IsRunning);
+        Assert.NotEqual(kept, first);
+        Assert.NotEqual(stopped, second);
+        Assert.Equal(2 + 2 * 2 + 1, ticks);
+    }
+
+    [Fact]
+    public void StartingAndFinishingSequences_InSteadyPlay_MakesNothingButTheirRoutines()
+    {
+        var routines = Enumerable.Range(0, 4).Select(_ => new Frames(3)).ToArray();
+        for (var round = 0; round < 2; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var routine in routines)
+                _host.StartCoroutine(routine.Again());
+            _sim.Step(5);
+            if (round == 1)
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.All(routines, r => Assert.Equal(6, r.Steps));
+    }
+
+    /// <summary>A routine of a few frames that can be run again: no compiler-made iterator per run.</summary>
+    private sealed class Frames(int frames) : IEnumerator
+    {
+        private int _left;
+
+        public int Steps { get; private set; }
+
+        public object? Current => null;
+
+        public Frames Again()
+        {
+            _left = frames;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_left == 0)
+                return false;
+            _left--;
+            Steps++;
+            return true;
+        }
+
+        public void Reset() => _left = frames;
+    }
+
+    [Fact]
     public void ExceptionInSequence_IsLogged_AndStopsOnlyThatSequence()
     {
         IEnumerator Bad()
@@ -231,7 +311,7 @@ public sealed partial class CoroutineTests : IDisposable
         _sim.Step(3);
 
         Assert.NotNull(b.Fade);
-        Assert.False(b.Fade!.IsRunning);
+        Assert.False(b.Fade!.Value.IsRunning);
         Assert.Equal(0, b.Ticks);
         Assert.Equal(0, _sim.Engine.Coroutines.Count);
         Assert.True(_sim.Logged(LogLevel.Warning, "is being destroyed"));

@@ -1,0 +1,65 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace OrganShot.Platform;
+
+/// <summary>Plays a short scene in a solver world of its own, once per process, before the first real world steps.</summary>
+/// <remarks>
+/// The solver sets up some of its own machinery the first time a kind of contact, an island or a body coming to rest is
+/// met: tens of kilobytes, in whatever frame of play first meets it. Met here, at start, play never pays for it. The world
+/// played in is thrown away, so no real world's bodies, ids or order change.
+/// </remarks>
+internal static class SolverWarmUp
+{
+    private static bool _done;
+
+    public static void Once()
+    {
+        if (_done)
+            return;
+        _done = true;
+        var world = new World
+        {
+            SubstepCount = 4,
+            SolverIterations = (6, 4),
+            SolveMode = SolveMode.Deterministic,
+        };
+        try
+        {
+            Static(world, new BoxShape(6f, 1f, 6f), new JVector(0f, -0.5f, 0f));
+            Static(world, new CapsuleShape(0.05f, 0.5f), new JVector(1.5f, 0.05f, 0f));
+            Static(world, new SphereShape(0.3f), new JVector(-1.5f, 0.3f, 0f));
+            var pusher = world.CreateRigidBody();
+            pusher.AddShape(new BoxShape(0.5f, 0.5f, 0.5f));
+            pusher.MotionType = MotionType.Kinematic;
+            pusher.Position = new JVector(0f, 0.25f, 1.5f);
+            pusher.Velocity = new JVector(0f, 0f, -0.5f);
+            // Balls and a box falling onto the ground, the capsule, the sphere and each other: contacts of every kind
+            // begin and end, islands merge and split, bodies come to rest.
+            for (var i = 0; i < 8; i++)
+            {
+                var body = world.CreateRigidBody();
+                body.AddShape(i == 7 ? new BoxShape(0.3f) : new SphereShape(0.15f));
+                body.Position = new JVector(-1.6f + i * 0.45f, 0.6f + 0.3f * (i % 3), 0.1f * (i % 2));
+                body.EnableCcd = i % 2 == 0;
+                body.Restitution = 0.35f;
+            }
+            for (var step = 0; step < 240; step++)
+                world.Step(1f / 50f, multiThread: false);
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
+    private static void Static(World world, RigidBodyShape shape, JVector at)
+    {
+        var body = world.CreateRigidBody();
+        body.AddShape(shape);
+        body.Position = at;
+        body.MotionType = MotionType.Static;
+    }
+}
