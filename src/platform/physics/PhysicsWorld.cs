@@ -64,6 +64,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
             Gravity = Jitter2.LinearMath.JVector.Zero,
         };
         _world.PreSubStep += OnPreSubStep;
+        SolverWarmUp.ReadyContacts(_world);
         _matrixVersion = LayerCollisionMatrix.Version;
         _settingsStep = Time.fixedDeltaTime;
         _rayPre = RayPreFilter;

@@ -55,6 +55,25 @@ internal static class SolverWarmUp
         }
     }
 
+    /// <summary>Contacts a world gets ready before its first step: more than a round of play ever has at once.</summary>
+    public const int ContactsReady = 96;
+
+    /// <summary>Makes <paramref name="world"/>'s contact records ahead: the solver keeps the records of contacts that end
+    /// for the next ones, so a contact beginning in play takes a kept record instead of making one.</summary>
+    public static void ReadyContacts(World world)
+    {
+        // Two bodies with no shapes, never in the broad phase, on either side of the contacts made ahead.
+        var first = world.CreateRigidBody();
+        var second = world.CreateRigidBody();
+        var made = new Arbiter[ContactsReady];
+        for (var i = 0; i < made.Length; i++)
+            world.GetOrCreateArbiter(ulong.MaxValue - 2 * (ulong)i, ulong.MaxValue - 2 * (ulong)i - 1, first, second, out made[i]);
+        foreach (var arbiter in made)
+            world.Remove(arbiter);
+        world.Remove(first);
+        world.Remove(second);
+    }
+
     private static void Static(World world, RigidBodyShape shape, JVector at)
     {
         var body = world.CreateRigidBody();
