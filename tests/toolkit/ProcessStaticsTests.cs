@@ -96,6 +96,7 @@ public sealed class ProcessStaticsTests : IDisposable
         ["OrganShot.Platform.BehaviourTypeInfo.Cache"] = "facts about behaviour classes, read once from the code",
         ["OrganShot.Platform.CopyContext.Pool"] = "spare copy contexts, emptied when given back",
         ["OrganShot.Platform.SolverWarmUp._done"] = "the solver's own first-time set-up happens once in a process, whatever the engine",
+        ["OrganShot.Platform.SolverBodyRoom._unavailable"] = "whether this solver has the body sets made ahead is the same for the whole process",
         ["OrganShot.Platform.ColorUtility.Names"] = "a fixed table of colour names",
         ["OrganShot.Platform.SoundSetting.Switch"] = "the preference switch itself; the choice it has read is forgotten with the engine",
         ["OrganShot.Platform.FrameTimings.AllPhases"] = "the list of frame phases",

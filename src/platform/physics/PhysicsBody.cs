@@ -29,6 +29,7 @@ internal sealed class PhysicsBody
         Root = root;
         solverBody.Tag = this;
         solverBody.BeginCollide += OnBeginCollide;
+        SolverBodyRoom.Make(solverBody);
     }
 
     public RigidBody Solver { get; }

@@ -72,6 +72,34 @@ internal static class SolverWarmUp
             world.Remove(arbiter);
         world.Remove(first);
         world.Remove(second);
+        ReadySolveLists(world);
+    }
+
+    /// <summary>Resting pairs the world steps once with, far below anything a game builds.</summary>
+    public const int PairsReady = 24;
+
+    /// <summary>Steps <paramref name="world"/> with many resting pairs in islands of their own, then takes them out: the
+    /// lists the solver orders its contacts and islands in grow here rather than at each new high in play.</summary>
+    private static void ReadySolveLists(World world)
+    {
+        var bodies = new List<RigidBody>(2 * PairsReady);
+        for (var i = 0; i < PairsReady; i++)
+        {
+            var at = new JVector(i * 10f, -50_000f, 0f);
+            var ground = world.CreateRigidBody();
+            ground.AddShape(new BoxShape(2f, 1f, 2f));
+            ground.Position = at;
+            ground.MotionType = MotionType.Static;
+            var ball = world.CreateRigidBody();
+            ball.AddShape(new SphereShape(0.5f));
+            ball.Position = at + new JVector(0f, 0.95f, 0f);
+            bodies.Add(ground);
+            bodies.Add(ball);
+        }
+        for (var step = 0; step < 2; step++)
+            world.Step(1f / 50f, multiThread: false);
+        foreach (var body in bodies)
+            world.Remove(body);
     }
 
     private static void Static(World world, RigidBodyShape shape, JVector at)
