@@ -12,7 +12,7 @@ namespace OrganShot.Platform;
 /// </remarks>
 internal static class SolverBodyRoom
 {
-    /// <summary>Contacts a body keeps room for: a resting organ, a rim piece under several organs.</summary>
+    /// <summary>Contacts a body keeps room for: a body at rest on a few others, a ledge under several bodies.</summary>
     public const int Contacts = 8;
 
     /// <summary>Other moving bodies a body keeps room to be touching at once.</summary>

@@ -6,7 +6,8 @@ namespace BrimlowTools.TouchInput;
 /// across scene loads. Reads only the engine's touch list (on desktop the mouse arrives there as finger 0). Callbacks run
 /// synchronously inside <see cref="UpdateTouch"/>: a subscriber that changes a list while it is being invoked affects only
 /// later invocations. Each subscriber is called on its own: one that throws is logged with its name and the others of the
-/// same list still hear the finger; one whose object was destroyed is dropped. Main thread only; no allocation per frame.
+/// same list still hear the finger; one whose object was destroyed is dropped. Each touch gets a record of its own, never
+/// handed out before, from a stock made ahead. Main thread only; no allocation per frame.
 /// </remarks>
 public sealed class TouchManager
 {
@@ -15,6 +16,8 @@ public sealed class TouchManager
 
     private readonly Vector2[] previousPos;
     private readonly FingerTouch?[] currentFinger;
+    // Enough fresh records for a long session of single touches; topped up at a release once a quarter is left.
+    private readonly FingerStock fingerStock = new(size: 128, lowMark: 32);
     private readonly SwipeInfo swipe = new();
     private float swipeTimer;
     private bool oneMoveTypePerTouch;
@@ -110,15 +113,14 @@ public sealed class TouchManager
                 case TouchPhase.Began:
                     if (!IsTouchInRectZone(pos))
                         return;
-                    var finger = new FingerTouch
-                    {
-                        id = id,
-                        current = pos,
-                        previous = pos,
-                        start = pos,
-                        isOverUI = IsPointerOverUI(id),
-                        holdDuration = 0f,
-                    };
+                    // A new record for every touch, made ahead (see FingerStock).
+                    var finger = fingerStock.Take();
+                    finger.id = id;
+                    finger.current = pos;
+                    finger.previous = pos;
+                    finger.start = pos;
+                    finger.isOverUI = IsPointerOverUI(id);
+                    finger.holdDuration = 0f;
                     currentFinger[id] = finger;
                     OnDown(finger);
                     break;
@@ -140,6 +142,7 @@ public sealed class TouchManager
                         OnUp(lifted);
                     CurrentTouchState = TouchState.NONE;
                     currentFinger[id] = null;
+                    fingerStock.TopUpIfLow();
                     break;
                 case TouchPhase.Canceled:
                     // The record stays until the id goes down again; no release fires.

@@ -320,6 +320,35 @@ public sealed class TouchManagerTests
     }
 
     [Fact]
+    public void FingerDown_InSteadyPlay_MakesNothing_AndEveryTouchKeepsARecordOfItsOwn()
+    {
+        using var rig = new TouchRig();
+        const int touches = 300; // more than the records made ahead: the stock is topped up on the way
+        var downs = new List<FingerTouch>(touches + 1);
+        rig.Manager.OnTouchDown += downs.Add;
+        rig.Tap(0, Middle, heldFrames: 1);
+
+        long downBytes = 0;
+        for (var i = 0; i < touches; i++)
+        {
+            var at = new Vector2(100f + i, 200f + i);
+            rig.Sim.TouchDown(0, at);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Sim.Step();
+            downBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            rig.Sim.Step();
+            rig.Sim.TouchUp(0);
+            rig.Sim.Step();
+        }
+
+        Assert.Equal(0, downBytes);
+        Assert.Equal(touches + 1, downs.Distinct(ReferenceEqualityComparer.Instance).Count());
+        // A kept record still tells its own touch.
+        Assert.Equal(new Vector2(100f, 200f), downs[1].start);
+        Assert.Equal(new Vector2(100f + touches - 1, 200f + touches - 1), downs[^1].start);
+    }
+
+    [Fact]
     public void CancelledTouch_NoRelease_NextDownOnSameIdStartsAFreshRecord()
     {
         using var rig = new TouchRig().RecordAll();
