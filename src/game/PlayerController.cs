@@ -99,6 +99,13 @@ public sealed class PlayerController : MonoBehaviour
         touches.OnTouchHeld += _onHeld;
         touches.OnTouchUp += _onUp;
         _subscribed = true;
+        if (trajectory != null)
+        {
+            // The arc's room is made now, not point by point as the first aims draw longer arcs.
+            var count = trajectory.positionCount;
+            trajectory.positionCount = _arc.Length;
+            trajectory.positionCount = count;
+        }
     }
 
     protected override void OnDestroy()

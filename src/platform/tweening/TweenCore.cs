@@ -38,7 +38,8 @@ internal sealed class TweenCore
     public Action? OnUpdate;
     public Action? OnComplete;
 
-    public readonly List<SequenceItem> Items = new();
+    // Room made with the core: a pooled core that plays a sequence for the first time adds its items without growing.
+    public readonly List<SequenceItem> Items = new(4);
     public float SequenceEnd;
 
     /// <summary>Length from the tween's own start to its end, delay included.</summary>

@@ -12,10 +12,11 @@ public sealed class EventSystem : Behaviour
 {
     public const int MousePointerId = -1;
 
-    [NonSerialized] private readonly Dictionary<int, PointerEventData> _pointers = new();
+    [NonSerialized] private readonly Dictionary<int, PointerEventData> _pointers = new(4);
     [NonSerialized] private readonly List<int> _gone = new(4);
-    // Records of fingers that went away, handed to the next finger that goes down: a press allocates nothing.
-    [NonSerialized] private readonly Stack<PointerEventData> _spare = new(4);
+    // Records of fingers that went away, handed to the next finger that goes down: a press allocates nothing. The first
+    // finger's record is made with the event system, so the first press of a session makes nothing either.
+    [NonSerialized] private readonly Stack<PointerEventData> _spare = new([new PointerEventData(0)]);
 
     /// <summary>The event system of the running engine, or null when the scene has none.</summary>
     public static EventSystem? current => UiSystem.Current.EventSystem;
