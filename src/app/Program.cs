@@ -9,11 +9,12 @@ if (args.Length > 0 && args[0] == PlaytestWorker.Flag)
     return PlaytestWorker.Run(args);
 if (PlaytestOptions.Requested(args))
     return PlaytestCommand.Run(args, Console.Out, Console.Error, !Console.IsErrorRedirected);
-// The shipped content is read and checked on a worker, and the synthesised sounds made on others: none of it touches an
-// engine object. A headless run waits for the content once the flags, the replay and the data directory are worked out;
+// The shipped content is read and checked on a worker, and the synthesised sounds made and the physics solver warmed up on
+// others: none of it touches an engine object. A headless run waits for the content once the flags, the replay and the data directory are worked out;
 // a window run lets it go on while the window opens, and waits for it before the engine starts.
 var contentLoad = ShippedContentLoad.Start();
 _ = AudioSynth.PrepareInBackground();
+Physics.PrepareInBackground();
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
 {

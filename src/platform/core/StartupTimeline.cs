@@ -22,6 +22,7 @@ public static class StartupTimeline
     private static long _lastSwitch;
     private static long _firstFrame;
     private static long _jitMethods;
+    private static Action? _afterFirstFrame;
 
     /// <summary>Methods the JIT had compiled when the first frame was presented (0 in the native build, which has no JIT).</summary>
     public static long JitCompiledMethodsBeforeFirstFrame => _jitMethods;
@@ -85,6 +86,18 @@ public static class StartupTimeline
         _firstFrame = Stopwatch.GetTimestamp();
         _jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
         Debug.Log(Describe());
+        var after = _afterFirstFrame;
+        _afterFirstFrame = null;
+        after?.Invoke();
+    }
+
+    /// <summary>Runs <paramref name="action"/> once the first frame has been presented: work that may wait until the player
+    /// sees the game. Never runs in a process whose start-up is not measured (tests), nor when the first frame has passed.</summary>
+    public static void AfterFirstFrame(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!IsComplete)
+            _afterFirstFrame += action;
     }
 
     /// <summary>"Start-up: first frame 412.0 ms after entry (window 180.2 ms, …, other 20.1 ms)"; sections of the program only.</summary>
@@ -109,6 +122,7 @@ public static class StartupTimeline
         Ticks.Clear();
         Open.Clear();
         _entry = _lastSwitch = _firstFrame = _jitMethods = 0;
+        _afterFirstFrame = null;
     }
 
     // Gives the time since the last switch to the innermost open section.

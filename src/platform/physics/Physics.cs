@@ -32,6 +32,11 @@ public static class Physics
     /// <remarks>Replays rely on it; turning it off lets the solver take its faster order, which differs from launch to launch.</remarks>
     public static bool deterministic { get; set; } = true;
 
+    /// <summary>Sets the solver's one-time machinery up on a thread of its own once the first frame has been presented
+    /// (the start screen waits for a tap meanwhile), so that neither the start-up nor the first moving body pays for it;
+    /// returns at once. Optional: without it the first step with a moving body sets it up itself.</summary>
+    public static void PrepareInBackground() => StartupTimeline.AfterFirstFrame(SolverWarmUp.BeginInBackground);
+
     /// <summary>Stops (or restores) contacts between two layers; triggers follow the same rules.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {

@@ -33,6 +33,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
     private float _settingsStep;
     private bool _disposed;
     private Vector3 _gravity;
+    private bool _warmedUp;
 
     static PhysicsWorld()
     {
@@ -46,7 +47,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem
 
     private PhysicsWorld()
     {
-        SolverWarmUp.Once();
         _latest?.Dispose();
         _latest = this;
         // The engine clears its events when it is reset; each new engine's world listens afresh (once).
@@ -94,6 +94,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         ApplyWorldSettings(fixedDeltaTime);
         SyncFromScene();
         ApplyPendingForces(fixedDeltaTime);
+        if (!_warmedUp)
+            WarmUpBeforeFirstMove();
         _world.Step(fixedDeltaTime, multiThread: false);
         WriteBackPoses();
         DetectTriggers();
@@ -229,6 +231,21 @@ internal sealed partial class PhysicsWorld : IFrameSystem
             owner.PendingAcceleration = Vector3.Zero;
             if (_bodies[i].IsDynamic)
                 _bodies[i].SetVelocity(_bodies[i].GetVelocity() + dv);
+        }
+    }
+
+    // The solver's first-time set-up is met at the first contact: it is made, or waited for, before the first step in
+    // which anything can move. Still and kinematic-free worlds (a start screen) step without it.
+    private void WarmUpBeforeFirstMove()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (!_bodies[i].Dormant && !_bodies[i].IsStatic)
+            {
+                SolverWarmUp.Once();
+                _warmedUp = true;
+                return;
+            }
         }
     }
 

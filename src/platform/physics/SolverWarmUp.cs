@@ -13,13 +13,51 @@ namespace OrganShot.Platform;
 /// </remarks>
 internal static class SolverWarmUp
 {
+    private static readonly object Gate = new();
     private static bool _done;
+    private static SideWork? _running;
 
+    /// <summary>Starts the warm-up on a thread of its own, so that it is over, or nearly, when the first world is made.</summary>
+    /// <remarks>The solver's set-up is shared by the process, not kept per thread, and the first world waits for it.</remarks>
+    public static void BeginInBackground()
+    {
+        lock (Gate)
+        {
+            if (_done || _running != null)
+                return;
+            _running = SideWork.Start("solver warm-up", Play);
+        }
+    }
+
+    /// <summary>Plays the warm-up, or waits for the one begun in the background; does nothing after the first call.</summary>
     public static void Once()
     {
-        if (_done)
+        SideWork? running;
+        lock (Gate)
+        {
+            if (_done)
+                return;
+            _done = true;
+            running = _running;
+        }
+        if (running == null)
+        {
+            Play();
             return;
-        _done = true;
+        }
+        running.Wait();
+        // Some of the solver's scratch is kept per thread: a short replay here makes this thread's, with the code ready.
+        Play(ReplaySteps);
+    }
+
+    // The steps of the scene: enough for every kind of contact to begin and end and for the bodies to come to rest.
+    private const int SceneSteps = 240;
+    private const int ReplaySteps = 60;
+
+    private static void Play() => Play(SceneSteps);
+
+    private static void Play(int steps)
+    {
         var world = new World
         {
             SubstepCount = 4,
@@ -46,7 +84,7 @@ internal static class SolverWarmUp
                 body.EnableCcd = i % 2 == 0;
                 body.Restitution = 0.35f;
             }
-            for (var step = 0; step < 240; step++)
+            for (var step = 0; step < steps; step++)
                 world.Step(1f / 50f, multiThread: false);
         }
         finally

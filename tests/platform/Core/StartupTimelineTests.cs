@@ -84,4 +84,23 @@ public sealed class StartupTimelineTests : IDisposable
         Assert.False(StartupTimeline.IsComplete);
         Assert.DoesNotContain(_sim.Log, e => e.Message.StartsWith("Start-up:", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void WorkAfterTheFirstFrame_RunsOnceItIsPresented_OnceOnly_AndNotWhenAskedTooLate()
+    {
+        var runs = 0;
+        StartupTimeline.AfterFirstFrame(() => runs++);
+        Assert.Equal(0, runs);
+
+        StartupTimeline.FirstFramePresented();
+        Assert.Equal(1, runs);
+        StartupTimeline.FirstFramePresented();
+        Assert.Equal(1, runs);
+
+        // Asked once the first frame has passed, the work is the caller's to do now: it is not kept for a frame to come.
+        StartupTimeline.AfterFirstFrame(() => runs += 10);
+        StartupTimeline.MarkEntry();
+        StartupTimeline.FirstFramePresented();
+        Assert.Equal(1, runs);
+    }
 }
