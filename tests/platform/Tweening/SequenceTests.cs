@@ -37,6 +37,27 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void Sequence_OnPooledTweensThatWereNeverSequences_IsBuiltWithoutAllocating()
+    {
+        var value = 0f;
+        Func<float> get = () => value;
+        Action<float> set = v => value = v;
+        // Plain tweens fill the pool; none of its records has held a sequence yet.
+        for (var i = 0; i < 3; i++)
+            Tween.To(get, set, 1f, 0.1f);
+        _sim.StepSeconds(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var seq = Tween.Sequence().Insert(0f, Tween.To(get, set, 2f, 0.1f)).Insert(0.2f, Tween.To(get, set, 0f, 0.1f));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        _sim.StepSeconds(0.5f);
+        Assert.False(seq.IsActive);
+        Assert.Equal(0f, value);
+    }
+
+    [Fact]
     public void Callbacks_InsertedAndAppended_FireOnceEachAtTheirTimesInOrder()
     {
         var fired = new List<string>();
