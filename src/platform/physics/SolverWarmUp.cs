@@ -124,10 +124,7 @@ internal static class SolverWarmUp
         for (var i = 0; i < PairsReady; i++)
         {
             var at = new JVector(i * 10f, -50_000f, 0f);
-            var ground = world.CreateRigidBody();
-            ground.AddShape(new BoxShape(2f, 1f, 2f));
-            ground.Position = at;
-            ground.MotionType = MotionType.Static;
+            var ground = Static(world, new BoxShape(2f, 1f, 2f), at);
             var ball = world.CreateRigidBody();
             ball.AddShape(new SphereShape(0.5f));
             ball.Position = at + new JVector(0f, 0.95f, 0f);
@@ -140,11 +137,12 @@ internal static class SolverWarmUp
             world.Remove(body);
     }
 
-    private static void Static(World world, RigidBodyShape shape, JVector at)
+    private static RigidBody Static(World world, RigidBodyShape shape, JVector at)
     {
         var body = world.CreateRigidBody();
         body.AddShape(shape);
         body.Position = at;
         body.MotionType = MotionType.Static;
+        return body;
     }
 }
