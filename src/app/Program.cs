@@ -65,8 +65,8 @@ if (options.Headless && !ContentReady(contentLoad = StartSideWork(options)))
     return ExitCodes.BadContent;
 
 // Paths the user named are resolved against the folder the game was started from, before anything else runs.
-if (!UsablePath.TryFull("--timings", options.TimingsPath, Console.Error, out var timingsPath) || !UsablePath.TryFull("--draw-list", options.DrawListPath, Console.Error, out var drawListPath)
-    || !UsablePath.TryFull("--screenshot", options.ScreenshotPath, Console.Error, out var screenshotPath))
+if (!UsablePath.TryFull("--timings", options.TimingsPath, DeferredConsoleError.Instance, out var timingsPath) || !UsablePath.TryFull("--draw-list", options.DrawListPath, DeferredConsoleError.Instance, out var drawListPath)
+    || !UsablePath.TryFull("--screenshot", options.ScreenshotPath, DeferredConsoleError.Instance, out var screenshotPath))
     return ExitCodes.Usage;
 options = options with { TimingsPath = timingsPath };
 var dataDirectory = options.DataDirectory;
@@ -88,7 +88,7 @@ if (OutputPaths.Clash(options, dataDirectory ?? Application.DefaultDataPath()) i
     Console.Error.WriteLine(clash);
     return ExitCodes.Usage;
 }
-if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), Console.Error))
+if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), DeferredConsoleError.Instance))
 {
     if (scratchReplayDirectory != null)
         ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
