@@ -34,6 +34,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
     private bool _disposed;
     private Vector3 _gravity;
     private bool _warmedUp;
+    private int _sleepRoom;
 
     static PhysicsWorld()
     {
@@ -153,7 +154,15 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         body.ApplyMotionType();
         body.PullFromTransform();
         _bodies.Add(body);
+        KeepSleepRoom();
         _structureDirty = true;
+    }
+
+    // Bodies are made in loads and at start: the room for all of them falling asleep at once is made with them.
+    private void KeepSleepRoom()
+    {
+        if (_bodies.Count > _sleepRoom)
+            _sleepRoom = SolverWorldRoom.MakeForBodies(_world, _bodies.Count);
     }
 
     /// <summary>The owner's object went inactive: its body waits out of play (see <see cref="PhysicsBody.Suspend"/>).</summary>
@@ -308,6 +317,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
                 body = new PhysicsBody(this, _world.CreateRigidBody(), null, c.gameObject);
                 body.ApplyMotionType();
                 _bodies.Add(body);
+                KeepSleepRoom();
             }
             body.Colliders.Add(c);
             c.Body = body;

@@ -116,11 +116,12 @@ internal static class SolverWarmUp
     /// <summary>Resting pairs the world steps once with, far below anything a game builds.</summary>
     public const int PairsReady = 24;
 
-    /// <summary>Steps <paramref name="world"/> with many resting pairs in islands of their own, then takes them out: the
-    /// lists the solver orders its contacts and islands in grow here rather than at each new high in play.</summary>
+    /// <summary>Steps <paramref name="world"/> with many resting pairs in islands of their own, and fast balls sweeping
+    /// through walls, then takes them out: the lists the solver orders its contacts and islands in, and those of its
+    /// sweeps, grow here rather than at each new high in play.</summary>
     private static void ReadySolveLists(World world)
     {
-        var bodies = new List<RigidBody>(2 * PairsReady);
+        var bodies = new List<RigidBody>(2 * PairsReady + WallsPerSweep + SweepsReady);
         for (var i = 0; i < PairsReady; i++)
         {
             var at = new JVector(i * 10f, -50_000f, 0f);
@@ -131,10 +132,37 @@ internal static class SolverWarmUp
             bodies.Add(ground);
             bodies.Add(ball);
         }
+        ReadyContinuousContacts(world, bodies);
         for (var step = 0; step < 2; step++)
             world.Step(1f / 50f, multiThread: false);
         foreach (var body in bodies)
             world.Remove(body);
+    }
+
+    /// <summary>Fast bodies with continuous collision in the world's warm-up steps, side by side.</summary>
+    public const int SweepsReady = 8;
+
+    /// <summary>Thin walls each of those bodies sweeps through in its first step.</summary>
+    public const int WallsPerSweep = 12;
+
+    /// <summary>Adds <see cref="SweepsReady"/> fast balls, each about to cross <see cref="WallsPerSweep"/> thin walls
+    /// within a step, to the bodies <paramref name="world"/> steps with: the solver's records of swept bodies and the hits
+    /// each sweep finds grow here, not when a body thrown in play first crosses several colliders in one step.</summary>
+    private static void ReadyContinuousContacts(World world, List<RigidBody> bodies)
+    {
+        var origin = new JVector(0f, -60_000f, 0f);
+        for (var i = 0; i < WallsPerSweep; i++)
+            bodies.Add(Static(world, new BoxShape(2f * SweepsReady, 2f, 0.02f), origin + new JVector(SweepsReady - 1f, 0f, 1f + 0.1f * i)));
+        for (var i = 0; i < SweepsReady; i++)
+        {
+            var ball = world.CreateRigidBody();
+            ball.AddShape(new SphereShape(0.1f));
+            ball.Position = origin + new JVector(2f * i, 0f, 0f);
+            ball.EnableCcd = true;
+            // Across every wall within the first step.
+            ball.Velocity = new JVector(0f, 0f, 150f);
+            bodies.Add(ball);
+        }
     }
 
     private static RigidBody Static(World world, RigidBodyShape shape, JVector at)

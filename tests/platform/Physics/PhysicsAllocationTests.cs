@@ -30,4 +30,55 @@ public sealed class PhysicsAllocationTests : IDisposable
         Assert.Equal(pads, resting);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void FastBallCrossingSeveralWallsInOneStep_AllocatesNothing()
+    {
+        // Thin walls closer together than a thrown ball travels in one step: its sweep meets several of them at once.
+        const int walls = 6;
+        Rigidbody? thrown = null;
+        _sim.LoadScene("s", _ =>
+        {
+            PhysicsScene.Floor();
+            for (var i = 0; i < walls; i++)
+                PhysicsScene.Box(new Vector3(0f, 2f, 2f + 0.25f * i), new Vector3(4f, 4f, 0.05f), $"wall {i}");
+            // A ball landing on the floor first: the step's first collision report is made before the measure.
+            PhysicsScene.Ball(new Vector3(6f, 0.6f, 0f), "lander");
+            thrown = PhysicsScene.Ball(new Vector3(0f, 1.5f, -1f), "thrown");
+            thrown.collisionDetectionMode = CollisionDetectionMode.Continuous;
+            thrown.useGravity = false;
+        });
+        _sim.StepSeconds(0.5f, PhysicsScene.Step);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        thrown!.velocity = new Vector3(0f, 0f, 80f);
+        _sim.StepSeconds(0.2f, PhysicsScene.Step);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(thrown.transform.position.Z, -1f, 2f);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void ManyBodiesFallingAsleepInOneStep_AllocateNothing()
+    {
+        // Balls dropped side by side from one height come to rest together and fall asleep in the same step.
+        const int balls = 150;
+        _sim.LoadScene("s", _ =>
+        {
+            PhysicsScene.Floor();
+            for (var i = 0; i < balls; i++)
+                PhysicsScene.Ball(new Vector3(-9f + 1.2f * (i % 15), 0.5f, -9f + 1.2f * (i / 15)), $"ball {i}");
+        });
+        _sim.StepSeconds(0.2f, PhysicsScene.Step);
+        var bodies = EngineObject.FindObjectsOfType<Rigidbody>();
+        Assert.All(bodies, rb => Assert.False(rb.IsSleeping()));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _sim.StepSeconds(3f, PhysicsScene.Step);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(bodies, rb => Assert.True(rb.IsSleeping()));
+        Assert.Equal(0, bytes);
+    }
 }
