@@ -570,7 +570,11 @@ internal sealed class TableWriter
         sb.Append("    public static class ").Append(tableName).Append("\n    {\n");
         sb.Append("        /// <summary>Makes sure this assembly (and those it builds on) are registered.</summary>\n");
         sb.Append("        public static void Ensure() { }\n\n");
-        sb.Append("        [global::System.Runtime.CompilerServices.ModuleInitializer]\n        internal static void Register()\n        {\n");
+        // The module initializer only queues the registration: run before the program's entry, it would hold up the start of
+        // everything (the window included) by the time it takes to load every assembly and list their types.
+        sb.Append("        [global::System.Runtime.CompilerServices.ModuleInitializer]\n        internal static void Register() => ")
+          .Append(Rt).Append(".Defer(RegisterNow);\n\n");
+        sb.Append("        private static void RegisterNow()\n        {\n");
         foreach (var reference in ReferencedTables())
             sb.Append("            ").Append(reference).Append(".Ensure();\n");
         sb.Append("            ").Append(Rt).Append(".BeginAssembly(\"").Append(_compilation.AssemblyName).Append("\");\n");

@@ -92,6 +92,8 @@ public sealed class ProcessStaticsTests : IDisposable
         ["OrganShot.Platform.GeneratedTypes._assembly"] = "the type table written at build time, registered once as assemblies load",
         ["OrganShot.Platform.StructPlan`1.Fix"] = "the type table written at build time, registered once as assemblies load",
         ["OrganShot.Platform.GeneratedTypes.Shapes"] = "the type table written at build time, registered once as assemblies load",
+        ["OrganShot.Platform.GeneratedTypes.Queued"] = "the type table written at build time, registered once as assemblies load",
+        ["OrganShot.Platform.GeneratedTypes._queued"] = "the type table written at build time, registered once as assemblies load",
         ["OrganShot.Platform.RecordFields.Cache"] = "fields of record types, gathered once from the type table",
         ["OrganShot.Platform.JsonUtility.VectorNames"] = "a constant table",
         ["OrganShot.Platform.BehaviourTypeInfo.Cache"] = "facts about behaviour classes, read once from the code",

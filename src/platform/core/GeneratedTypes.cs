@@ -5,8 +5,9 @@ namespace OrganShot.Platform;
 /// <summary>The type registry written at build time: how each engine type of the program is created and copied, which
 /// callbacks each behaviour declares, and the start-up hooks.</summary>
 /// <remarks>
-/// Every assembly built on the engine carries a generated part of this registry and registers it when it loads, after the
-/// assemblies it builds on; nothing about types is discovered by reflection at run time. Called by generated code only.
+/// Every assembly built on the engine carries a generated part of this registry, queued when the assembly loads and
+/// registered on the first question asked of the registry, with the parts of the assemblies it builds on; nothing about
+/// types is discovered by reflection at run time. Called by generated code only.
 /// </remarks>
 [EditorBrowsable(EditorBrowsableState.Never)]
 public static class GeneratedTypes
@@ -27,7 +28,34 @@ public static class GeneratedTypes
     private static readonly Dictionary<Type, RecordShape> Shapes = new();
     private static readonly List<ConcreteType> ConcreteTypes = new();
     private static readonly List<StartupHook> Hooks = new();
+    private static readonly Queue<Action> Queued = new();
+    private static volatile bool _queued;
     private static string _assembly = "";
+
+    /// <summary>Queues an assembly's part, to be registered before the registry answers its next question.</summary>
+    public static void Defer(Action register)
+    {
+        ArgumentNullException.ThrowIfNull(register);
+        lock (Gate)
+        {
+            Queued.Enqueue(register);
+            _queued = true;
+        }
+    }
+
+    /// <summary>Registers the queued parts (the registry's questions do it first).</summary>
+    /// <remarks>A part makes sure of the assemblies it builds on, whose parts then queue up behind it.</remarks>
+    internal static void RegisterQueued()
+    {
+        if (!_queued)
+            return;
+        lock (Gate)
+        {
+            while (Queued.Count > 0)
+                Queued.Dequeue()();
+            _queued = false;
+        }
+    }
 
     /// <summary>Starts the part of one assembly: what follows is registered in its name.</summary>
     public static void BeginAssembly(string name)
@@ -74,6 +102,7 @@ public static class GeneratedTypes
 
     internal static RecordShape? ShapeOf(Type type)
     {
+        RegisterQueued();
         lock (Gate)
             return Shapes.TryGetValue(type, out var shape) ? shape : null;
     }
@@ -101,18 +130,21 @@ public static class GeneratedTypes
 
     internal static TypeEntry? Find(Type type)
     {
+        RegisterQueued();
         lock (Gate)
             return Entries.TryGetValue(type, out var entry) ? entry : null;
     }
 
     internal static ContainerCopier? FindContainer(Type type)
     {
+        RegisterQueued();
         lock (Gate)
             return Containers.TryGetValue(type, out var copy) ? copy : null;
     }
 
     internal static BehaviourCallbacks? CallbacksOf(Type type)
     {
+        RegisterQueued();
         if (type.IsGenericType)
         {
             lock (Gate)
@@ -124,6 +156,7 @@ public static class GeneratedTypes
     /// <summary>The concrete engine classes of the program (components and data assets), by assembly name then declaration.</summary>
     public static List<Type> Concrete()
     {
+        RegisterQueued();
         lock (Gate)
         {
             var sorted = new List<ConcreteType>(ConcreteTypes);
@@ -137,6 +170,7 @@ public static class GeneratedTypes
 
     internal static List<StartupHook> StartupHooks()
     {
+        RegisterQueued();
         lock (Gate)
             return new List<StartupHook>(Hooks);
     }

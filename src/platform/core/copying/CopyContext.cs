@@ -35,6 +35,8 @@ public sealed class CopyContext
 
     internal static CopyContext Rent()
     {
+        // The struct plans are read straight from their own fields: the registry must have registered them by now.
+        GeneratedTypes.RegisterQueued();
         lock (Pool)
             return Pool.Count > 0 ? Pool.Pop() : new CopyContext();
     }
