@@ -4,14 +4,18 @@ namespace OrganShot.App;
 internal static class DataDirectoryChoice
 {
     /// <summary>Sets <see cref="Application.persistentDataPath"/>; false (with the reason written to <paramref name="error"/>) when the run must stop.</summary>
-    public static bool Apply(string? requested, string defaultPath, TextWriter error)
+    public static bool Apply(string? requested, string defaultPath, TextWriter error) => Apply(requested, requested, defaultPath, error);
+
+    /// <summary>As <see cref="Apply(string?, string, TextWriter)"/>, for a directory already resolved to <paramref name="requested"/>
+    /// from <paramref name="asGiven"/>, the words the player typed, which the messages quote.</summary>
+    public static bool Apply(string? requested, string? asGiven, string defaultPath, TextWriter error)
     {
         if (requested != null)
         {
             var problem = DataDirectory.Problem(requested);
             if (problem != null)
             {
-                error.WriteLine($"--data-dir '{requested}' {problem}.");
+                error.WriteLine($"--data-dir '{asGiven ?? requested}' {problem}.");
                 return false;
             }
             Application.SetPersistentDataPath(requested);

@@ -64,12 +64,14 @@ ShippedContentLoad? contentLoad = null;
 if (options.Headless && !ContentReady(contentLoad = StartSideWork(options)))
     return ExitCodes.BadContent;
 
-// Paths the user named are resolved against the folder the game was started from, before anything else runs.
+// Paths the user named are resolved against the folder the game was started from, before anything else runs: the window
+// opens from a folder of its own.
 if (!UsablePath.TryFull("--timings", options.TimingsPath, DeferredConsoleError.Instance, out var timingsPath) || !UsablePath.TryFull("--draw-list", options.DrawListPath, DeferredConsoleError.Instance, out var drawListPath)
     || !UsablePath.TryFull("--screenshot", options.ScreenshotPath, DeferredConsoleError.Instance, out var screenshotPath))
     return ExitCodes.Usage;
 options = options with { TimingsPath = timingsPath };
-var dataDirectory = options.DataDirectory;
+var recordPath = options.RecordPath == null ? null : Path.GetFullPath(options.RecordPath);
+var dataDirectory = UsablePath.FullOrAsGiven(options.DataDirectory);
 // A replay run without --data-dir plays in a temporary directory of its own, removed when the run ends.
 string? scratchReplayDirectory = null;
 if (options.ReplayPath != null)
@@ -82,16 +84,26 @@ if (options.ReplayPath != null)
         return ReplaySession.ExitRefused;
     }
 }
+
+// What is left to refuse is about files: the window starts opening on a thread of its own, off the screen until the run is
+// sure to play, and opens while the rest is checked and made ready.
+var window = new DesktopOptions { Width = options.Width, Height = options.Height };
+var opening = options.Headless ? null : WindowOpening.Begin(window, hiddenUntilShown: true);
+var content = contentLoad ?? StartSideWork(options);
+
 // An output over the save, the preferences, the log or the analytics record, or two outputs on one file, would lose one of them.
-if (OutputPaths.Clash(options, dataDirectory ?? Application.DefaultDataPath()) is { } clash)
+var outputs = options with { RecordPath = recordPath, ReportPath = UsablePath.FullOrAsGiven(options.ReportPath) };
+if (OutputPaths.Clash(outputs, dataDirectory ?? Application.DefaultDataPath()) is { } clash)
 {
     Console.Error.WriteLine(clash);
+    opening?.Abandon();
     return ExitCodes.Usage;
 }
-if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), DeferredConsoleError.Instance))
+if (!DataDirectoryChoice.Apply(dataDirectory, options.DataDirectory, Application.DefaultDataPath(), DeferredConsoleError.Instance))
 {
     if (scratchReplayDirectory != null)
         ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
+    opening?.Abandon();
     return ExitCodes.NoDataDirectory;
 }
 // One game per data directory: two would save over each other's progress. The system lets go of the lock if the game dies.
@@ -103,6 +115,7 @@ if (Application.persistentDataIsKept)
     {
         case DataDirectoryLock.Outcome.InUse:
             Console.Error.WriteLine($"The data directory {Application.persistentDataPath} {why}: one game runs on a data directory at a time. Close the other game, or name another directory with --data-dir.");
+            opening?.Abandon();
             return ExitCodes.NoDataDirectory;
         case DataDirectoryLock.Outcome.Unavailable:
             lockWarning = $"The data directory {Application.persistentDataPath} {why}; a second game started on it would not be stopped.";
@@ -110,12 +123,6 @@ if (Application.persistentDataIsKept)
     }
 }
 
-// Nothing before the game can fail any more: the window starts opening on a thread of its own, and opens while the rest is
-// made ready. It opens from a folder of its own, so relative paths are resolved before.
-var recordPath = options.RecordPath == null ? null : Path.GetFullPath(options.RecordPath);
-var window = new DesktopOptions { Width = options.Width, Height = options.Height };
-var opening = options.Headless ? null : WindowOpening.Begin(window);
-var content = contentLoad ?? StartSideWork(options);
 
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)

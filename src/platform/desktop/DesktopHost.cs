@@ -168,6 +168,12 @@ public sealed class DesktopHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (opening.OpensHidden)
+        {
+            // Shown as a window opened on the screen is: mapped, and given the focus.
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Raylib.SetWindowFocused();
+        }
         _rawButtons = RawButtonWatch.Open(_quickClicks);
         Raylib.SetWindowMinSize(180, 320);
         ApplyTargetFrameRate();

@@ -22,9 +22,10 @@ public sealed class WindowOpening
     private bool _finished;
     private bool _ready;
 
-    private WindowOpening(DesktopOptions options, PendingDisplayCheck display)
+    private WindowOpening(DesktopOptions options, PendingDisplayCheck display, bool hidden)
     {
         _display = display;
+        OpensHidden = hidden;
         var (width, height, title, antialiasing) = (options.Width, options.Height, options.Title, options.Antialiasing);
         _open = () =>
         {
@@ -34,6 +35,8 @@ public sealed class WindowOpening
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
             if (antialiasing)
                 flags |= ConfigFlags.Msaa4xHint;
+            if (hidden)
+                flags |= ConfigFlags.HiddenWindow;
             Raylib.SetConfigFlags(flags);
             var folder = CaptureFolder = RaylibCaptureFolder.Create();
             folder.OpenWindowFromHere(() => Raylib.InitWindow(width, height, title));
@@ -56,11 +59,31 @@ public sealed class WindowOpening
 
     /// <summary>Starts opening the window <paramref name="options"/> describe, for a host run with them. The display is
     /// checked first, on the opening thread: <see cref="DisplayProblem"/> tells whether one answered.</summary>
-    public static WindowOpening Begin(DesktopOptions options)
+    /// <param name="options">The window's size and title, as the host run will have them.</param>
+    /// <param name="hiddenUntilShown">The window stays off the screen until the host has it: a run that can still refuse to
+    /// start begins opening its window early, and <see cref="Abandon"/>s it unseen when it refuses.</param>
+    public static WindowOpening Begin(DesktopOptions options, bool hiddenUntilShown = false)
     {
         ArgumentNullException.ThrowIfNull(options);
         var display = Interlocked.Exchange(ref _displayAhead, null) ?? PendingDisplayCheck.Start();
-        return new WindowOpening(options, display);
+        return new WindowOpening(options, display, hiddenUntilShown);
+    }
+
+    /// <summary>Whether the window opens off the screen, to be shown when the host has it.</summary>
+    internal bool OpensHidden { get; }
+
+    /// <summary>For a run that ends before it starts: waits for the window, which has never been shown, and closes it.</summary>
+    /// <remarks>The window's native code must not be inside its opening when the process ends.</remarks>
+    public void Abandon()
+    {
+        // A window that opens on the host's thread has not begun to: nothing to wait for.
+        if (_thread == null)
+            _finished = true;
+        if (Finish())
+            Raylib.CloseWindow();
+        CaptureFolder?.Dispose();
+        CaptureFolder = null;
+        DisplayCheck.LetGoOfHeldConnection();
     }
 
     /// <summary>Null when a display answered and the window is opening; else why no window can open (nothing native was
