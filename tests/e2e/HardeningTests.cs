@@ -41,6 +41,32 @@ public sealed class HardeningTests : IDisposable
     }
 
     [DisplayFact]
+    public void RelativePaths_InAWindowRun_AreTheFolderItWasStartedFrom()
+    {
+        // The window opens from a folder of its own while the data directory is checked and set up.
+        var run = AppProcess.Run(["--frames", "3", "--data-dir", "rel-data", "--timings", "rel-timings.json"], workingDirectory: _dir);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.All}");
+        Assert.True(File.Exists(Path.Combine(_dir, "rel-data", "log.txt")), run.All);
+        Assert.True(File.Exists(Path.Combine(_dir, "rel-timings.json")), run.All);
+    }
+
+    [DisplayFact]
+    public void DataDirectoryThatIsAFile_InAWindowRun_ExitsWith2BeforeAnyFrame()
+    {
+        // The window has begun opening, off the screen, when the data directory is refused: it closes unseen.
+        var file = Path.Combine(_dir, "not-a-directory");
+        File.WriteAllText(file, "");
+
+        var run = AppProcess.Run(["--frames", "30", "--data-dir", file]);
+
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}\n{run.All}");
+        Assert.Contains($"--data-dir '{file}' is a file, not a directory.", run.Errors);
+        Assert.DoesNotContain("Start-up: first frame", run.All);
+        Assert.DoesNotContain("Unhandled exception", run.All);
+    }
+
+    [DisplayFact]
     public void BrokenContent_InAWindowRun_ClosesTheWindowNamesTheFileAndExitsWith2()
     {
         // The content is read while the window opens: the fault shows after the window is up, with the same report.

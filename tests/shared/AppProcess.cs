@@ -10,8 +10,10 @@ internal static class AppProcess
         public string All => Output + Errors;
     }
 
-    /// <summary>Runs the executable beside the tests, or the one in <paramref name="directory"/> (a copy of the build, with its own content).</summary>
-    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120, string? directory = null)
+    /// <summary>Runs the executable beside the tests, or the one in <paramref name="directory"/> (a copy of the build, with its own
+    /// content), started from <paramref name="workingDirectory"/> (the tests' own when none).</summary>
+    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120, string? directory = null,
+        string? workingDirectory = null)
     {
         var dll = Path.Combine(directory ?? AppContext.BaseDirectory, "OrganShot.dll");
         Assert.True(File.Exists(dll), $"the game is not built beside the tests: {dll}");
@@ -21,6 +23,8 @@ internal static class AppProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory != null)
+            start.WorkingDirectory = workingDirectory;
         start.ArgumentList.Add(dll);
         foreach (var a in args)
             start.ArgumentList.Add(a);
