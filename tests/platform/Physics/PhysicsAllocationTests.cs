@@ -85,27 +85,28 @@ public sealed class PhysicsAllocationTests : IDisposable
     [Fact]
     public void ManyPairsMeetingInOneStep_AreReportedWithoutAllocating()
     {
-        // Twenty balls held just above their pads, let go together: twenty first contacts, reported in one step.
-        const int balls = 20;
+        // Balls held just above their pads. Three are let go first (what the process does once for several first
+        // contacts in a step is done then), then twenty together: twenty first contacts, reported in one step.
+        const int first = 3, balls = 20;
         var held = new List<Rigidbody>();
         _sim.LoadScene("s", _ =>
         {
-            for (var i = 0; i < balls; i++)
+            for (var i = 0; i < first + balls; i++)
             {
                 PhysicsScene.Box(new Vector3(i * 3f, 0f, 0f), new Vector3(2f, 1f, 2f), $"pad {i}");
                 var ball = PhysicsScene.Ball(new Vector3(i * 3f, 1.05f, 0f), $"ball {i}");
                 ball.isKinematic = true;
                 held.Add(ball);
             }
-            // One landing first: the first report of a process is made before the measure.
-            PhysicsScene.Floor(top: -5f);
-            PhysicsScene.Ball(new Vector3(0f, -4.4f, 5f), "lander");
         });
-        _sim.StepSeconds(0.3f, PhysicsScene.Step);
+        _sim.Step(1, PhysicsScene.Step);
+        for (var i = 0; i < first; i++)
+            held[i].isKinematic = false;
+        _sim.StepSeconds(0.5f, PhysicsScene.Step);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var ball in held)
-            ball.isKinematic = false;
+        for (var i = first; i < held.Count; i++)
+            held[i].isKinematic = false;
         _sim.StepSeconds(0.5f, PhysicsScene.Step);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
