@@ -4,7 +4,8 @@ namespace OrganShot.Bench.Harness;
 
 /// <summary>
 /// Process start to the first presented frame, the game against a bare program opening the same window, in alternating
-/// pairs under one display; then where the game's start-up went, from its own timeline.
+/// pairs under one display that keeps a client of its own all along (see <see cref="DisplaySession"/>); then where the
+/// game's start-up went, from its own timeline.
 /// </summary>
 internal static class StartupComparison
 {
@@ -24,6 +25,7 @@ internal static class StartupComparison
         var jitMethods = new List<double>();
         var native = new List<double>();
         var nativeRatios = new List<double>();
+        using var session = DisplaySession.Hold();
         // One unmeasured launch of each first: the files are then in the page cache for both alike.
         Game(p, data, timingsPath);
         Bare(p);
@@ -68,6 +70,8 @@ internal static class StartupComparison
         }
         else
             Figure.Note("native figures skipped: no --native build");
+        if (session == null)
+            Figure.Note("no display connection could be held: each launch may wait for the display to reset after the one before");
         Figure.Note($"spread of the pairs' ratios {Figure.Format(ratios.Min())}..{Figure.Format(ratios.Max())}; game {Figure.Format(game.Min(), "0")}..{Figure.Format(game.Max(), "0")} ms, bare {Figure.Format(bare.Min(), "0")}..{Figure.Format(bare.Max(), "0")} ms");
         if (_crashes > 0)
             Figure.Note($"{_crashes} launches died before their first frame (native window code) and were made again");

@@ -9,12 +9,6 @@ if (args.Length > 0 && args[0] == PlaytestWorker.Flag)
     return PlaytestWorker.Run(args);
 if (PlaytestOptions.Requested(args))
     return PlaytestCommand.Run(args, Console.Out, Console.Error, !Console.IsErrorRedirected);
-// The shipped content is read and checked on a worker, and the synthesised sounds made and the physics solver warmed up on
-// others: none of it touches an engine object. A headless run waits for the content once the flags, the replay and the data directory are worked out;
-// a window run lets it go on while the window opens, and waits for it before the engine starts.
-var contentLoad = ShippedContentLoad.Start();
-_ = AudioSynth.PrepareInBackground();
-Physics.PrepareInBackground();
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -30,6 +24,9 @@ if (options.ShowHelp)
     Console.WriteLine(PlaytestOptions.Usage);
     return ExitCodes.Ok;
 }
+// A window will be wanted: whether a display answers is found out on the side while the rest of the command line is checked.
+if (!options.Headless)
+    WindowOpening.CheckDisplayAhead();
 
 // A replay is checked before anything else runs, and plays with the flags it was recorded with.
 ReplaySession? session = null;
@@ -62,15 +59,14 @@ if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
     return ExitCodes.Usage;
 }
 
-// The music is heard only in a window.
-if (!options.Headless)
-    _ = MusicLoop.PrepareInBackground();
-if (options.Headless && !ContentReady(contentLoad))
+// A headless run reads and checks its content before anything of the run is set up.
+ShippedContentLoad? contentLoad = null;
+if (options.Headless && !ContentReady(contentLoad = StartSideWork(options)))
     return ExitCodes.BadContent;
 
 // Paths the user named are resolved against the folder the game was started from, before anything else runs.
-if (!UsablePath.TryFull("--timings", options.TimingsPath, Console.Error, out var timingsPath) || !UsablePath.TryFull("--draw-list", options.DrawListPath, Console.Error, out var drawListPath)
-    || !UsablePath.TryFull("--screenshot", options.ScreenshotPath, Console.Error, out var screenshotPath))
+if (!UsablePath.TryFull("--timings", options.TimingsPath, DeferredConsoleError.Instance, out var timingsPath) || !UsablePath.TryFull("--draw-list", options.DrawListPath, DeferredConsoleError.Instance, out var drawListPath)
+    || !UsablePath.TryFull("--screenshot", options.ScreenshotPath, DeferredConsoleError.Instance, out var screenshotPath))
     return ExitCodes.Usage;
 options = options with { TimingsPath = timingsPath };
 var dataDirectory = options.DataDirectory;
@@ -92,7 +88,7 @@ if (OutputPaths.Clash(options, dataDirectory ?? Application.DefaultDataPath()) i
     Console.Error.WriteLine(clash);
     return ExitCodes.Usage;
 }
-if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), Console.Error))
+if (!DataDirectoryChoice.Apply(dataDirectory, Application.DefaultDataPath(), DeferredConsoleError.Instance))
 {
     if (scratchReplayDirectory != null)
         ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
@@ -119,6 +115,7 @@ if (Application.persistentDataIsKept)
 var recordPath = options.RecordPath == null ? null : Path.GetFullPath(options.RecordPath);
 var window = new DesktopOptions { Width = options.Width, Height = options.Height };
 var opening = options.Headless ? null : WindowOpening.Begin(window);
+var content = contentLoad ?? StartSideWork(options);
 
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
@@ -152,7 +149,7 @@ try
         // The content is read while the window opens; a fault in it closes the window and starts nothing.
         WhileOpening = () =>
         {
-            if (!ContentReady(contentLoad))
+            if (!ContentReady(content))
                 return false;
             autoplay.BeforeStart();
             session?.BeforeStart();
@@ -189,6 +186,19 @@ finally
     directoryLock?.Dispose();
     if (scratchReplayDirectory != null)
         ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
+}
+
+// The shipped content is read and checked on a worker, and the synthesised sounds (and in a window the music) made on
+// others: none of it touches an engine object. A window run starts them once its window has started opening, which is
+// the longest part of its start-up, and waits for the content before the engine starts.
+static ShippedContentLoad StartSideWork(AppOptions options)
+{
+    var contentLoad = ShippedContentLoad.Start();
+    _ = AudioSynth.PrepareInBackground();
+    if (!options.Headless)
+        _ = MusicLoop.PrepareInBackground();
+    Physics.PrepareInBackground();
+    return contentLoad;
 }
 
 // Waits for the content read on the side; on a fault writes every problem and says that nothing was started.

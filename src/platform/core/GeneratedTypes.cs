@@ -25,8 +25,8 @@ public static class GeneratedTypes
     private static readonly Dictionary<Type, ContainerCopier> Containers = new();
     private static readonly Dictionary<Type, int> OpenCallbacks = new();
     private static readonly Dictionary<Type, RecordShape> Shapes = new();
-    private static readonly List<(string Assembly, Type Type)> ConcreteTypes = new();
-    private static readonly List<(int Order, string Key, Action Run)> Hooks = new();
+    private static readonly List<ConcreteType> ConcreteTypes = new();
+    private static readonly List<StartupHook> Hooks = new();
     private static string _assembly = "";
 
     /// <summary>Starts the part of one assembly: what follows is registered in its name.</summary>
@@ -82,7 +82,7 @@ public static class GeneratedTypes
     public static void Hook(string key, int order, Action run)
     {
         lock (Gate)
-            Hooks.Add((order, key, run));
+            Hooks.Add(new StartupHook(order, key, run));
     }
 
     /// <summary>Numbers a field the copier reaches through, so that a warning can name it.</summary>
@@ -95,7 +95,7 @@ public static class GeneratedTypes
             if (!Entries.TryAdd(type, entry))
                 return;
             if (entry.Create != null && !type.IsAbstract && entry.Role != TypeRole.Record)
-                ConcreteTypes.Add((_assembly, type));
+                ConcreteTypes.Add(new ConcreteType(_assembly, type, ConcreteTypes.Count));
         }
     }
 
@@ -126,9 +126,7 @@ public static class GeneratedTypes
     {
         lock (Gate)
         {
-            var sorted = new List<(string Assembly, Type Type, int Index)>(ConcreteTypes.Count);
-            for (var i = 0; i < ConcreteTypes.Count; i++)
-                sorted.Add((ConcreteTypes[i].Assembly, ConcreteTypes[i].Type, i));
+            var sorted = new List<ConcreteType>(ConcreteTypes);
             sorted.Sort(static (a, b) => a.Assembly != b.Assembly ? string.CompareOrdinal(a.Assembly, b.Assembly) : a.Index.CompareTo(b.Index));
             var result = new List<Type>(sorted.Count);
             foreach (var s in sorted)
@@ -137,11 +135,14 @@ public static class GeneratedTypes
         }
     }
 
-    internal static List<(int Order, string Key, Action Run)> StartupHooks()
+    internal static List<StartupHook> StartupHooks()
     {
         lock (Gate)
-            return new List<(int, string, Action)>(Hooks);
+            return new List<StartupHook>(Hooks);
     }
+
+    // A class rather than a tuple, for the same reason as StartupHook: its list is made while the game starts.
+    private sealed record ConcreteType(string Assembly, Type Type, int Index);
 }
 
 internal enum TypeRole { Component, Asset, Record }

@@ -4,18 +4,18 @@ namespace OrganShot.Platform;
 /// <remarks>The marked methods are listed at build time, in each assembly's part of the type registry.</remarks>
 public static class StartupHooks
 {
-    private static readonly List<(int Order, string Key, Action Run)> Registered = new();
+    private static readonly List<StartupHook> Registered = new();
 
     /// <summary>Adds an action for the next start-up (lower order first).</summary>
     public static void Register(Action hook, int order = 0)
     {
         ArgumentNullException.ThrowIfNull(hook);
-        Registered.Add((order, $"{Registered.Count:D6}", hook));
+        Registered.Add(new StartupHook(order, $"{Registered.Count:D6}", hook));
     }
 
     internal static void RunAll()
     {
-        var hooks = new List<(int Order, string Key, Action Run)>(Registered);
+        var hooks = new List<StartupHook>(Registered);
         using var running = StartupTimeline.Measure("start-up hooks");
         hooks.AddRange(GeneratedTypes.StartupHooks());
         hooks.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : string.CompareOrdinal(a.Key, b.Key));

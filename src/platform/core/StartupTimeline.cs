@@ -34,20 +34,20 @@ public static class StartupTimeline
     public static double EntryToFirstFrameMilliseconds => IsComplete ? Milliseconds(_firstFrame - _entry) : 0;
 
     /// <summary>The sections in the order they were first entered, with their own time in milliseconds; "other" last.</summary>
-    public static IReadOnlyList<(string Name, double Milliseconds)> Sections
+    public static IReadOnlyList<StartupSection> Sections
     {
         get
         {
-            var list = new List<(string, double)>(Names.Count + 1);
+            var list = new List<StartupSection>(Names.Count + 1);
             long claimed = 0;
             for (var i = 0; i < Names.Count; i++)
             {
-                list.Add((Names[i], Milliseconds(Ticks[i])));
+                list.Add(new StartupSection(Names[i], Milliseconds(Ticks[i])));
                 claimed += Ticks[i];
             }
             var end = IsComplete ? _firstFrame : Stopwatch.GetTimestamp();
             if (_entry != 0)
-                list.Add((Other, Milliseconds(end - _entry - claimed)));
+                list.Add(new StartupSection(Other, Milliseconds(end - _entry - claimed)));
             return list;
         }
     }

@@ -12,8 +12,9 @@ namespace OrganShot.Desktop;
 /// Without a display that answers the run ends with <see cref="ExitNoDisplay"/> before any native call (those would crash
 /// the process); a screenshot asked for in the options that could not be saved ends it with <see cref="ExitScreenshotFailed"/>.
 /// The window opens on a thread of its own (<see cref="WindowOpening"/>) while the main thread runs
-/// <see cref="DesktopOptions.WhileOpening"/>, the start-up hooks and the first scene; engine objects stay on the main thread.
-/// Without a sound device the game runs silent. Main thread only; one host per process.
+/// <see cref="DesktopOptions.WhileOpening"/>, the start-up hooks, the first scene and the first frame's tick; engine objects
+/// stay on the main thread. The sound device opens once the first frame is on screen; without one the game runs silent.
+/// Main thread only; one host per process.
 /// </remarks>
 public sealed class DesktopHost
 {
@@ -38,6 +39,8 @@ public sealed class DesktopHost
     private RaylibCaptureFolder? _captureFolder;
     private int _captureCleanupFrames;
     private bool _requestedShotFailed;
+    private bool _tickedAhead;
+    private bool _audioOpened;
     private string? _drawListPath;
     private int _width;
     private int _height;
@@ -81,24 +84,23 @@ public sealed class DesktopHost
     public int Run(IEnumerable<SceneDefinition> buildList, int firstScene = 0)
     {
         ArgumentNullException.ThrowIfNull(buildList);
-        var opening = _options.OpenedAhead;
-        if (opening == null)
+        var opening = TakeOpening(_options.OpenedAhead ?? WindowOpening.Begin(_options));
+        if (opening.DisplayProblem() is { } noDisplay)
         {
-            if (DisplayCheck.ProblemHoldingTheConnection() is { } noDisplay)
-            {
-                Debug.LogError(noDisplay);
-                return ExitNoDisplay;
-            }
-            opening = BeginOpen();
+            opening.Finish();
+            Debug.LogError(noDisplay);
+            return ExitNoDisplay;
         }
-        else
-            TakeOpening(opening);
         // The window opens on a thread of its own while this thread gets the game ready: the two take about as long.
         try
         {
             var start = _options.WhileOpening?.Invoke() ?? true;
             if (start)
+            {
                 Engine.Current.Start(buildList, firstScene);
+                if (opening.OpensAlongside)
+                    TickFirstFrameAhead();
+            }
             if (!FinishOpen(opening))
                 return ExitWindowFailed;
             if (!start)
@@ -141,10 +143,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>Opens the window and the sound device and loads the shaders.</summary>
-    internal bool Open() => FinishOpen(BeginOpen());
-
-    // Starts opening the window; nothing else may call Raylib until FinishOpen.
-    private WindowOpening BeginOpen() => TakeOpening(WindowOpening.BeginChecked(_options));
+    internal bool Open() => FinishOpen(TakeOpening(WindowOpening.Begin(_options)));
 
     private WindowOpening TakeOpening(WindowOpening opening)
     {
@@ -175,8 +174,6 @@ public sealed class DesktopHost
         var monitor = Raylib.GetCurrentMonitor();
         Screen.SetDisplay(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), 96f);
         UpdateScreenSize();
-        using (StartupTimeline.Measure("audio device"))
-            AudioDevice.Open();
         using (StartupTimeline.Measure("shader compile"))
             _renderer = new SceneRenderer();
         return true;
@@ -186,6 +183,52 @@ public sealed class DesktopHost
     internal void Frame(string? screenshotPath = null)
     {
         using var first = FrameCount == 0 ? StartupTimeline.Measure("first frame") : default;
+        var stats = Stats;
+        if (_tickedAhead)
+        {
+            _tickedAhead = false;
+            stats.Resume();
+            UpdateScreenSize();
+            ApplyTargetFrameRate();
+        }
+        else
+            TickFrame(ref screenshotPath);
+        _mixer.Paused = _pause.Paused;
+        Draw(screenshotPath);
+        // The sound device opens once the first frame is on screen: its sounds are played from here on, and the player
+        // sees the window sooner.
+        if (!_audioOpened)
+        {
+            _audioOpened = true;
+            AudioDevice.Open();
+        }
+        _mixer.Update();
+        stats.End(HostPart.Audio);
+        stats.EndFrame();
+    }
+
+    // The first frame's input and tick, run while the window is still opening. Nobody can have touched a window that is not
+    // there yet, so a player's frame has no touches; a bot's or a replay's are fed as usual. The play area is the one the
+    // window was asked for, which is the one it opens with; the drawing after it reads the window's real size.
+    private void TickFirstFrameAhead()
+    {
+        using var first = StartupTimeline.Measure("first frame");
+        var stats = Stats;
+        stats.BeginFrame();
+        SetFrameSize(_options.Width, _options.Height);
+        if (_options.InputFeed is { } recorded)
+            recorded.FeedNextFrame();
+        else
+            _options.FeedTouches?.Invoke();
+        stats.End(HostPart.Input);
+        Engine.Current.Tick(_options.FixedFrameTime ?? 0f);
+        stats.End(HostPart.EngineTick);
+        _tickedAhead = true;
+    }
+
+    // A frame's input and engine tick, with the window open.
+    private void TickFrame(ref string? screenshotPath)
+    {
         var stats = Stats;
         stats.BeginFrame();
         UpdateScreenSize();
@@ -210,11 +253,6 @@ public sealed class DesktopHost
         if (step != FocusStep.Hold)
             Engine.Current.Tick(step == FocusStep.Freeze ? 0f : _options.FixedFrameTime ?? Raylib.GetFrameTime());
         stats.End(HostPart.EngineTick);
-        _mixer.Paused = _pause.Paused;
-        Draw(screenshotPath);
-        _mixer.Update();
-        stats.End(HostPart.Audio);
-        stats.EndFrame();
     }
 
     /// <summary>The file for frame <paramref name="frame"/> when the options list it, else null (the list is sorted).</summary>
@@ -301,10 +339,12 @@ public sealed class DesktopHost
         _captureFolder = null;
     }
 
-    private void UpdateScreenSize()
+    private void UpdateScreenSize() => SetFrameSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    private void SetFrameSize(int width, int height)
     {
-        var w = Math.Max(1, Raylib.GetRenderWidth());
-        var h = Math.Max(1, Raylib.GetRenderHeight());
+        var w = Math.Max(1, width);
+        var h = Math.Max(1, height);
         if (w == _frameWidth && h == _frameHeight)
             return;
         _frameWidth = w;

@@ -58,6 +58,9 @@ public sealed class HostFrameStats
         _visibleMeshes = 0;
     }
 
+    /// <summary>Goes on with the frame after a wait that belongs to none of its parts (the window opening after the first tick).</summary>
+    internal void Resume() => _last = Stopwatch.GetTimestamp();
+
     /// <summary>Gives the time since the last mark to <paramref name="part"/>.</summary>
     internal void End(HostPart part)
     {

@@ -15,14 +15,16 @@ namespace OrganShot.Desktop;
 public sealed class WindowOpening
 {
     private readonly Action _open;
+    private readonly PendingDisplayCheck _display;
     private readonly Thread? _thread;
     private Exception? _failure;
     private GlContextHandover.Context? _context;
     private bool _finished;
     private bool _ready;
 
-    private WindowOpening(DesktopOptions options)
+    private WindowOpening(DesktopOptions options, PendingDisplayCheck display)
     {
+        _display = display;
         var (width, height, title, antialiasing) = (options.Width, options.Height, options.Title, options.Antialiasing);
         _open = () =>
         {
@@ -45,16 +47,28 @@ public sealed class WindowOpening
     /// <summary>Where Raylib's own capture writes, once the window has been waited for; the host owns it then.</summary>
     internal RaylibCaptureFolder? CaptureFolder { get; private set; }
 
-    /// <summary>Starts opening the window <paramref name="options"/> describe, for a host run with them; null without a
-    /// display that answers (the host's run says so).</summary>
-    public static WindowOpening? Begin(DesktopOptions options)
+    /// <summary>Starts checking for a display that answers, ahead of <see cref="Begin"/>: a window will be wanted.</summary>
+    /// <remarks>The check then runs while the rest of the command line is looked at; a run that turns out to want no
+    /// window only holds its display connection until it ends.</remarks>
+    public static void CheckDisplayAhead() => _displayAhead ??= PendingDisplayCheck.Start();
+
+    private static PendingDisplayCheck? _displayAhead;
+
+    /// <summary>Starts opening the window <paramref name="options"/> describe, for a host run with them. The display is
+    /// checked first, on the opening thread: <see cref="DisplayProblem"/> tells whether one answered.</summary>
+    public static WindowOpening Begin(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return DisplayCheck.ProblemHoldingTheConnection() == null ? new WindowOpening(options) : null;
+        var display = Interlocked.Exchange(ref _displayAhead, null) ?? PendingDisplayCheck.Start();
+        return new WindowOpening(options, display);
     }
 
-    /// <summary>Starts opening the window; the display has been checked.</summary>
-    internal static WindowOpening BeginChecked(DesktopOptions options) => new(options);
+    /// <summary>Null when a display answered and the window is opening; else why no window can open (nothing native was
+    /// called then, and <see cref="Finish"/> opens nothing). Waits for the check.</summary>
+    public string? DisplayProblem() => _display.Wait();
+
+    /// <summary>Whether the window opens on a thread of its own, so that this thread may go on meanwhile.</summary>
+    internal bool OpensAlongside => _thread != null;
 
     /// <summary>Waits for the window; true when it is open and its context is current on this thread.</summary>
     public bool Finish()
@@ -62,6 +76,8 @@ public sealed class WindowOpening
         if (_finished)
             return _ready;
         _finished = true;
+        if (_display.Wait() != null)
+            return _ready = false;
         if (_thread == null)
         {
             _open();
@@ -85,6 +101,9 @@ public sealed class WindowOpening
     {
         try
         {
+            // Without a display the window's native code would take the process down: nothing is opened.
+            if (_display.Wait() != null)
+                return;
             // Raylib's lines of the opening wait for the main thread's log.
             RaylibLog.Hold();
             _open();
