@@ -28,8 +28,8 @@ public sealed class Hole : MonoBehaviour
     /// centre, 1 on the rim. A hole's own size sets what "near the centre" means, whether it is small or wide.</summary>
     public float LastDropOffCentre { get; private set; } = 1f;
 
-    // The organs inside the trigger volume, looked at every fixed step; rarely more than one.
-    private readonly List<SphereCollider> _near = new(2);
+    // The organs inside the trigger volume, looked at every fixed step; rarely more than one, with room for many.
+    private readonly List<SphereCollider> _near = new(16);
 
     public void ShowTargetFx() => targetFx?.SetActive(true);
 
@@ -47,14 +47,23 @@ public sealed class Hole : MonoBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other is SphereCollider organ && other.CompareTag(GameTags.Organ) && !_near.Contains(organ))
+        if (other is SphereCollider organ && other.CompareTag(GameTags.Organ) && NearIndex(organ) < 0)
             _near.Add(organ);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other is SphereCollider organ)
-            _near.Remove(organ);
+        if (other is SphereCollider organ && NearIndex(organ) is var i and >= 0)
+            _near.RemoveAt(i);
+    }
+
+    // By reference, as the list's own search would, without the equality comparer it makes on first use in play.
+    private int NearIndex(SphereCollider organ)
+    {
+        for (var i = 0; i < _near.Count; i++)
+            if (ReferenceEquals(_near[i], organ))
+                return i;
+        return -1;
     }
 
     // Before the physics step: an organ that would reach the rim's height in this step is judged now, so that one

@@ -94,6 +94,11 @@ public sealed class PlayerController : MonoBehaviour
         _onDown = OnTouchDown;
         _onHeld = OnTouchHeld;
         _onUp = OnTouchUp;
+        // The swing's callbacks are made with the controller, not at its first shot.
+        _getSwing = GetSwing;
+        _setSwing = SetSwing;
+        _onSwingForward = OnSwingForward;
+        _endSwing = EndSwing;
         var touches = TouchInputHandler.TOUCH_MANAGER;
         touches.OnTouchDown += _onDown;
         touches.OnTouchHeld += _onHeld;

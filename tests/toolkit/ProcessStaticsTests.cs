@@ -100,7 +100,7 @@ public sealed class ProcessStaticsTests : IDisposable
         ["OrganShot.Platform.CopyContext.Pool"] = "spare copy contexts, emptied when given back",
         ["OrganShot.Platform.SolverWarmUp._done"] = "the solver's own first-time set-up happens once in a process, whatever the engine",
         ["OrganShot.Platform.SolverBodyRoom._unavailable"] = "whether this solver has the body sets made ahead is the same for the whole process",
-        ["OrganShot.Platform.SolverWorldRoom._unavailable"] = "whether this solver has the sleep room made ahead is the same for the whole process",
+        ["OrganShot.Platform.SolverWorldRoom._unavailable"] = "whether this solver has its worlds' room made ahead is the same for the whole process",
         ["OrganShot.Platform.SolverWarmUp._running"] = "the warm-up begun on a thread of its own at start-up, waited for by the first world",
         ["OrganShot.Platform.SolverWarmUp.Gate"] = "guards the warm-up's start against the first world's wait",
         ["OrganShot.Platform.ColorUtility.Names"] = "a fixed table of colour names",

@@ -6,9 +6,12 @@ namespace OrganShot.Platform;
 
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<PendingCollision> _collisions = new(16);
-    private readonly List<PendingContact> _contacts = new(64);
-    private readonly List<Collision> _collisionPool = new(8);
+    /// <summary>Collision reports made with the world: a step in play reports fewer at once, so none is made in play.</summary>
+    public const int CollisionsReady = 32;
+
+    private readonly List<PendingCollision> _collisions = new(CollisionsReady);
+    private readonly List<PendingContact> _contacts = new(4 * CollisionsReady);
+    private readonly List<Collision> _collisionPool = MakeCollisionPool();
     private int _collisionsRented;
 
     private static readonly Comparison<PendingCollision> ByPair = static (a, b) => a.Key.CompareTo(b.Key);
@@ -84,6 +87,15 @@ internal sealed partial class PhysicsWorld
         var owner = self.Body?.Owner;
         if (owner != null && owner.gameObject != go)
             SendCollisionEnter(owner.gameObject, collision);
+    }
+
+    // Both sides of each reported pair get a report of their own.
+    private static List<Collision> MakeCollisionPool()
+    {
+        var pool = new List<Collision>(2 * CollisionsReady);
+        for (var i = 0; i < pool.Capacity; i++)
+            pool.Add(new Collision());
+        return pool;
     }
 
     private Collision RentCollision()

@@ -6,7 +6,8 @@ namespace OrganShot.Platform;
 internal sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _triggers = new(8);
-    private readonly List<IDynamicTreeProxy> _candidates = new(16);
+    // Every collider whose box meets a trigger's: a catch volume over a crowded spot meets many at once.
+    private readonly List<IDynamicTreeProxy> _candidates = new(128);
     private List<TriggerPair> _overlaps = new(16);
     private List<TriggerPair> _lastOverlaps = new(16);
     private readonly List<TriggerPair> _exits = new(8);

@@ -110,6 +110,7 @@ internal static class SolverWarmUp
             world.Remove(arbiter);
         world.Remove(first);
         world.Remove(second);
+        SolverWorldRoom.MakeForContacts(world);
         ReadySolveLists(world);
     }
 

@@ -7,8 +7,17 @@ namespace OrganShot.Platform;
 /// </remarks>
 internal sealed class TweenManager : IFrameSystem
 {
-    private readonly List<TweenCore> _running = new(64);
-    private readonly Stack<TweenCore> _pool = new(64);
+    /// <summary>Tweens made with the manager: more than a screen of play runs at once, so starting one takes a kept core.</summary>
+    public const int CoresReady = 64;
+
+    private readonly List<TweenCore> _running = new(CoresReady);
+    private readonly Stack<TweenCore> _pool = new(CoresReady);
+
+    private TweenManager()
+    {
+        for (var i = 0; i < CoresReady; i++)
+            _pool.Push(new TweenCore());
+    }
 
     public static TweenManager Current => Engine.Current.GetOrAddSystem(static engine =>
     {

@@ -105,7 +105,7 @@ public sealed class EventSystem : Behaviour
         // The press belongs to the nearest object that handles either.
         data.pointerPress = Nearer(handler, click);
         if (handler is not null)
-            Run(handler, data, static (h, d) => h.OnPointerDown(d));
+            Run(handler, data, CallDown);
     }
 
     private void Release(PointerEventData data, bool click)
@@ -119,12 +119,12 @@ public sealed class EventSystem : Behaviour
             return;
         var up = pressed.GetComponent<IPointerUpHandler>();
         if (up is not null)
-            Run(up, data, static (h, d) => h.OnPointerUp(d));
+            Run(up, data, CallUp);
         if (!click || data.pointerCurrentRaycast.gameObject is not { } over)
             return;
         var clickHandler = FindHandler<IPointerClickHandler>(over);
         if (clickHandler is Component c && c.gameObject == pressed)
-            Run(clickHandler, data, static (h, d) => h.OnPointerClick(d));
+            Run(clickHandler, data, CallClick);
     }
 
     private void ReleaseVanishedFingers(ReadOnlySpan<Touch> touches)
@@ -170,6 +170,13 @@ public sealed class EventSystem : Behaviour
             return a;
         return a.transform.IsChildOf(b.transform) ? a : b;
     }
+
+    private static readonly Action<IPointerDownHandler, PointerEventData> CallDown = static (h, d) => h.OnPointerDown(d);
+    private static readonly Action<IPointerUpHandler, PointerEventData> CallUp = static (h, d) => h.OnPointerUp(d);
+    private static readonly Action<IPointerClickHandler, PointerEventData> CallClick = static (h, d) => h.OnPointerClick(d);
+
+    // Declared, so that the callers above are made before the first event system is, not at the first press of a session.
+    static EventSystem() { }
 
     private static void Run<T>(T handler, PointerEventData data, Action<T, PointerEventData> call)
     {

@@ -245,7 +245,7 @@ public sealed class TouchManager
         if (!DetectMoveTypes(finger.delta, out var type))
             return;
         // Subscribers see the previous move type in LastMoveType; it is updated once they have run.
-        _onMove.Invoke(type, static (move, t) => move(t));
+        _onMove.Invoke(type, CallMove);
         LastMoveType = type;
         oneMoveTypePerTouch = false;
     }
@@ -282,4 +282,8 @@ public sealed class TouchManager
     private static readonly Action<TouchMoveAction, FingerTouch> CallFinger = static (callback, finger) => callback(finger);
     private static readonly Action<SwipeAction, SwipeInfo> CallSwipe = static (callback, swipe) => callback(swipe);
     private static readonly Action<TwoFingerAction, float> CallAmount = static (callback, amount) => callback(amount);
+    private static readonly Action<TouchMoveEvent, TouchMoveType> CallMove = static (move, type) => move(type);
+
+    // Declared, so that the callers above are made before the first manager is, not at the first touch of a session.
+    static TouchManager() { }
 }

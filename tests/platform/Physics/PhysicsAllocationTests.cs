@@ -81,4 +81,56 @@ public sealed class PhysicsAllocationTests : IDisposable
         Assert.All(bodies, rb => Assert.True(rb.IsSleeping()));
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void ManyPairsMeetingInOneStep_AreReportedWithoutAllocating()
+    {
+        // Balls held just above their pads. Three are let go first (what the process does once for several first
+        // contacts in a step is done then), then twenty together: twenty first contacts, reported in one step.
+        const int first = 3, balls = 20;
+        var held = new List<Rigidbody>();
+        _sim.LoadScene("s", _ =>
+        {
+            for (var i = 0; i < first + balls; i++)
+            {
+                PhysicsScene.Box(new Vector3(i * 3f, 0f, 0f), new Vector3(2f, 1f, 2f), $"pad {i}");
+                var ball = PhysicsScene.Ball(new Vector3(i * 3f, 1.05f, 0f), $"ball {i}");
+                ball.isKinematic = true;
+                held.Add(ball);
+            }
+        });
+        _sim.Step(1, PhysicsScene.Step);
+        for (var i = 0; i < first; i++)
+            held[i].isKinematic = false;
+        _sim.StepSeconds(0.5f, PhysicsScene.Step);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = first; i < held.Count; i++)
+            held[i].isKinematic = false;
+        _sim.StepSeconds(0.5f, PhysicsScene.Step);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(held, rb => Assert.InRange(rb.transform.position.Y, 0.9f, 1.05f));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void TriggerOverManyColliders_FindsThemWithoutAllocating()
+    {
+        // A wide catch volume over a crowd of small pieces, and a ball falling through it.
+        _sim.LoadScene("s", _ =>
+        {
+            for (var i = 0; i < 40; i++)
+                PhysicsScene.Box(new Vector3(-4f + (i % 8), 0f, -2f + (i / 8)), new Vector3(0.5f, 0.5f, 0.5f), $"piece {i}");
+            PhysicsScene.Box(new Vector3(0f, 0.5f, 0f), new Vector3(10f, 2f, 6f), "catch", trigger: true);
+            PhysicsScene.Ball(new Vector3(0.5f, 6f, 0.5f), "ball");
+        });
+        _sim.Step(1, PhysicsScene.Step);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _sim.StepSeconds(1.5f, PhysicsScene.Step);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+    }
 }

@@ -35,6 +35,26 @@ public sealed partial class TweenTests : IDisposable
     }
 
     [Fact]
+    public void ManyTweensStartedAtOnce_TakeCoresKeptByTheManager()
+    {
+        // Forty squashes at once, more than ever ran together before in this engine.
+        var targets = new Transform[40];
+        for (var i = 0; i < targets.Length; i++)
+            targets[i] = new GameObject($"t{i}").transform;
+        targets[0].TweenScale(Vector3.One * 2f, 0.1f);
+        _sim.StepSeconds(0.2f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in targets)
+            t.TweenScale(Vector3.One * 3f, 0.1f).SetEase(Ease.OutElastic);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        _sim.StepSeconds(0.2f);
+        Assert.All(targets, t => Assert.Equal(Vector3.One * 3f, t.localScale));
+    }
+
+    [Fact]
     public void FillTween_HealthDropsFromFullToThreeQuartersOverOneFifthOfASecond()
     {
         var bar = new GameObject("bar").AddComponent<Image>();
