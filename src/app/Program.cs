@@ -9,6 +9,10 @@ if (args.Length > 0 && args[0] == PlaytestWorker.Flag)
     return PlaytestWorker.Run(args);
 if (PlaytestOptions.Requested(args))
     return PlaytestCommand.Run(args, Console.Out, Console.Error, !Console.IsErrorRedirected);
+// Before the first thread of the program's own: the window's native code allocates on the thread that opens it.
+NativeHeap.UseOneArena();
+// The shipped content is read and checked on a worker from the start: it is the longest of what the engine waits for.
+var contentLoad = ShippedContentLoad.Start();
 var options = AppOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -60,9 +64,12 @@ if (options.Scene != null && !BuildList.TryFind(options.Scene, out firstScene))
 }
 
 // A headless run reads and checks its content before anything of the run is set up.
-ShippedContentLoad? contentLoad = null;
-if (options.Headless && !ContentReady(contentLoad = StartSideWork(options)))
-    return ExitCodes.BadContent;
+if (options.Headless)
+{
+    StartSideWork(options);
+    if (!ContentReady(contentLoad))
+        return ExitCodes.BadContent;
+}
 
 // Paths the user named are resolved against the folder the game was started from, before anything else runs: the window
 // opens from a folder of its own.
@@ -89,7 +96,8 @@ if (options.ReplayPath != null)
 // sure to play, and opens while the rest is checked and made ready.
 var window = new DesktopOptions { Width = options.Width, Height = options.Height };
 var opening = options.Headless ? null : WindowOpening.Begin(window, hiddenUntilShown: true);
-var content = contentLoad ?? StartSideWork(options);
+if (!options.Headless)
+    StartSideWork(options);
 
 // An output over the save, the preferences, the log or the analytics record, or two outputs on one file, would lose one of them.
 var outputs = options with { RecordPath = recordPath, ReportPath = UsablePath.FullOrAsGiven(options.ReportPath) };
@@ -156,7 +164,7 @@ try
         // The content is read while the window opens; a fault in it closes the window and starts nothing.
         WhileOpening = () =>
         {
-            if (!ContentReady(content))
+            if (!ContentReady(contentLoad))
                 return false;
             autoplay.BeforeStart();
             session?.BeforeStart();
@@ -195,17 +203,14 @@ finally
         ReplaySession.RemoveReplayDataDirectory(scratchReplayDirectory);
 }
 
-// The shipped content is read and checked on a worker, and the synthesised sounds (and in a window the music) made on
-// others: none of it touches an engine object. A window run starts them once its window has started opening, which is
-// the longest part of its start-up, and waits for the content before the engine starts.
-static ShippedContentLoad StartSideWork(AppOptions options)
+// The synthesised sounds (and in a window the music) are made on threads of their own: none of it touches an engine
+// object. A window run starts them once its window has started opening, which is the longest part of its start-up.
+static void StartSideWork(AppOptions options)
 {
-    var contentLoad = ShippedContentLoad.Start();
     _ = AudioSynth.PrepareInBackground();
     if (!options.Headless)
         _ = MusicLoop.PrepareInBackground();
     Physics.PrepareInBackground();
-    return contentLoad;
 }
 
 // Waits for the content read on the side; on a fault writes every problem and says that nothing was started.
