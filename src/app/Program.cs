@@ -131,7 +131,6 @@ if (Application.persistentDataIsKept)
     }
 }
 
-
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
     Screen.SetSafeArea(AppOptions.ParseSafeArea(options.SafeArea));

@@ -142,7 +142,7 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Opens the window and the sound device and loads the shaders.</summary>
+    /// <summary>Opens the window and loads the shaders (the sound device opens after the first frame).</summary>
     internal bool Open() => FinishOpen(TakeOpening(WindowOpening.Begin(_options)));
 
     private WindowOpening TakeOpening(WindowOpening opening)
@@ -152,7 +152,7 @@ public sealed class DesktopHost
         return opening;
     }
 
-    // Waits for the window, then sets it up with the sound device and the shaders.
+    // Waits for the window, then shows it and sets it up with the shaders.
     private bool FinishOpen(WindowOpening opening)
     {
         bool ready;

@@ -5,19 +5,10 @@ namespace OrganShot.Desktop;
 /// <remarks>The check's own probe has a timeout, so waiting here ends too. Any thread may wait, and as often as it likes.</remarks>
 internal sealed class PendingDisplayCheck
 {
-    private readonly Thread _thread;
+    private readonly SideWork _work;
     private string? _problem;
 
-    private PendingDisplayCheck()
-    {
-        // A plain thread: the thread pool is not started this early, and starting it would cost more than the check.
-        _thread = new Thread(() => _problem = DisplayCheck.ProblemHoldingTheConnection(), 256 << 10)
-        {
-            IsBackground = true,
-            Name = "display check",
-        };
-        _thread.Start();
-    }
+    private PendingDisplayCheck() => _work = SideWork.Start("display check", () => _problem = DisplayCheck.ProblemHoldingTheConnection());
 
     /// <summary>Starts the check.</summary>
     public static PendingDisplayCheck Start() => new();
@@ -25,7 +16,7 @@ internal sealed class PendingDisplayCheck
     /// <summary>Null when a window can open; else the message to show (see <see cref="DisplayCheck.Problem()"/>).</summary>
     public string? Wait()
     {
-        _thread.Join();
+        _work.Wait();
         return _problem;
     }
 }
