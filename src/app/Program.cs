@@ -9,8 +9,10 @@ if (args.Length > 0 && args[0] == PlaytestWorker.Flag)
     return PlaytestWorker.Run(args);
 if (PlaytestOptions.Requested(args))
     return PlaytestCommand.Run(args, Console.Out, Console.Error, !Console.IsErrorRedirected);
-// Before the first thread of the program's own: the window's native code allocates on the thread that opens it.
+// Before the first thread of the program's own: the window's native code allocates on the thread that opens it, and
+// reads the environment.
 NativeHeap.UseOneArena();
+ComposeSequences.LeaveOut();
 // The shipped content is read and checked on a worker from the start: it is the longest of what the engine waits for.
 var contentLoad = ShippedContentLoad.Start();
 var options = AppOptions.Parse(args, out var error);
