@@ -26,7 +26,8 @@ internal static class StartupComparison
         var native = new List<double>();
         var nativeRatios = new List<double>();
         using var session = DisplaySession.Hold();
-        // One unmeasured launch of each first: the files are then in the page cache for both alike.
+        // One unmeasured launch of each first: the files are then in the page cache for both alike, and the game has the
+        // record of its start-up that a player's first start leaves (the JIT build compiles ahead from it).
         Game(p, data, timingsPath);
         Bare(p);
         if (p.Native != null)

@@ -14,6 +14,7 @@ internal static class OutputPaths
     public static readonly string[] KeptFiles =
     [
         GameManager.SaveName + ".save", PlayerPrefs.FileName, LogFileName, LogFileName + ".1", AnalyticsFile.FileName,
+        JitStartupProfile.FileName,
     ];
 
     /// <summary>Null when the outputs asked for are apart from each other and from <paramref name="dataDirectory"/>'s kept files; otherwise one line naming the flag.</summary>

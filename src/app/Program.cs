@@ -133,6 +133,9 @@ if (Application.persistentDataIsKept)
     }
 }
 
+// The directory is this game's alone now: the methods its last start-up compiled are compiled ahead, on the side.
+if (!options.Headless && Application.persistentDataIsKept)
+    JitStartupProfile.Start(Application.persistentDataPath);
 Screen.SetSize(options.Width, options.Height);
 if (options.SafeArea != null)
     Screen.SetSafeArea(AppOptions.ParseSafeArea(options.SafeArea));

@@ -21,6 +21,7 @@ public sealed class OutputFlagsTests : IDisposable
     [InlineData("--record {data}/analytics.jsonl", "--record")]
     [InlineData("--report {data}/log.txt", "--report")]
     [InlineData("--report {data}/log.txt.1", "--report")]
+    [InlineData("--timings {data}/startup.jitprofile", "--timings")]
     [InlineData("--report {dir}/run.json --timings {dir}/run.json", "--timings")]
     [InlineData("--screenshot {dir}/x.png --draw-list {dir}/x.png", "--draw-list")]
     [InlineData("--report {link}", "--report")]

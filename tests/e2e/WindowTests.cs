@@ -34,6 +34,27 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void Window_StartUpIsRecordedForTheNext_AndAnUnreadableRecordStartsAllTheSame()
+    {
+        var data = Path.Combine(_dir, "data");
+        var record = Path.Combine(data, "startup.jitprofile");
+
+        var first = AppProcess.Run(["--frames", "3", "--data-dir", data]);
+
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Errors}");
+        Assert.True(new FileInfo(record).Length > 0, "no start-up record");
+        var garbage = new byte[4096];
+        new System.Random(7).NextBytes(garbage);
+        File.WriteAllBytes(record, garbage);
+
+        var second = AppProcess.Run(["--frames", "3", "--data-dir", data]);
+
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Errors}");
+        Assert.Contains("Start-up: first frame", second.Output + File.ReadAllText(Path.Combine(data, "log.txt")));
+        Assert.NotEqual(garbage, File.ReadAllBytes(record));
+    }
+
+    [DisplayFact]
     public void Window_SizeFlags_SetTheWindowAndScreenshotSize()
     {
         var shot = Path.Combine(_dir, "small.png");
