@@ -3,7 +3,9 @@ using System.Globalization;
 using BareWindow;
 using Raylib_cs;
 
-// bare startup W H TITLE        opens the window as the game does, presents one frame, prints "first frame", closes.
+// bare startup W H TITLE        opens a window of the game's size with four samples a pixel, as a Raylib-cs program asks
+//                               for them (the game multisamples a framebuffer of its own instead), presents one frame,
+//                               prints "first frame", closes.
 // bare draw LIST FRAMES         draws an exported draw list uncapped for FRAMES frames and prints the frame time.
 if (args.Length >= 4 && args[0] == "startup")
     return Startup(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), args[3]);

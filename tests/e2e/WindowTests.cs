@@ -31,6 +31,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         AssertNotUniform(picture);
         AssertLitBallHasBrightAndDarkSides(picture);
+        AssertBallEdgeIsAntialiased(picture);
     }
 
     [DisplayFact]
@@ -148,6 +149,41 @@ public sealed class WindowTests : IDisposable
         var apart = Vector2.Distance(new Vector2(Average(dark, p => p.X), Average(dark, p => p.Y)), new Vector2(Average(bright, p => p.X), Average(bright, p => p.Y)));
         Assert.True(apart > 15f, $"bright and dark pixels are only {apart:F1} px apart: no lit side");
     }
+
+    // Four samples a pixel: where the ball's left edge crosses a row, the pixels between the sky and the ball take colours
+    // between the two, as a share of the pixel is covered. Drawn with one sample, each pixel is one or the other.
+    private static void AssertBallEdgeIsAntialiased(Picture picture)
+    {
+        int rows = 0, blended = 0;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            var left = -1;
+            for (var x = 8; x < picture.Width - 8 && left < 0; x++)
+                if (IsBall(picture[x, y]) && IsBall(picture[x + 1, y]) && IsBall(picture[x + 2, y]))
+                    left = x;
+            if (left < 0)
+                continue;
+            var sky = picture[left - 6, y];
+            var ball = picture[left + 4, y];
+            var span = ball - sky;
+            if (span.LengthSquared() < 0.04f)
+                continue;
+            rows++;
+            for (var x = left - 5; x <= left + 3; x++)
+            {
+                var share = Vector3.Dot(picture[x, y] - sky, span) / span.LengthSquared();
+                if (share is > 0.15f and < 0.85f)
+                {
+                    blended++;
+                    break;
+                }
+            }
+        }
+        Assert.True(rows > 20, $"the ball's edge crosses only {rows} rows");
+        Assert.True(blended * 10 > rows * 7, $"only {blended} of {rows} rows have a pixel between sky and ball at the ball's edge: no antialiasing");
+    }
+
+    private static bool IsBall(Vector3 c) => c.X > 0.25f && c.Y / c.X is > 0.4f and < 0.85f && c.Z / c.X < 0.35f;
 
     private static float Average(List<(int X, int Y, float L)> points, Func<(int X, int Y, float L), float> value)
     {

@@ -33,6 +33,7 @@ public sealed class DesktopHost
     private readonly FocusPause _pause = new();
     private readonly QuickClicks _quickClicks = new();
     private RawButtonWatch? _rawButtons;
+    private MultisampledFrame? _multisampled;
     private readonly PauseVeil _veil = new();
     private SceneRenderer? _renderer;
     private int _appliedFrameRate = int.MinValue;
@@ -181,7 +182,11 @@ public sealed class DesktopHost
         Screen.SetDisplay(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), 96f);
         UpdateScreenSize();
         using (StartupTimeline.Measure("shader compile"))
+        {
             _renderer = new SceneRenderer();
+            if (_options.Antialiasing && !MultisampledFrame.WindowSamples && (_multisampled = MultisampledFrame.Create()) == null)
+                Debug.LogWarning("The GL driver cannot draw a multisampled framebuffer; the picture is drawn without antialiasing.");
+        }
         return true;
     }
 
@@ -291,6 +296,7 @@ public sealed class DesktopHost
     {
         var stats = Stats;
         Raylib.BeginDrawing();
+        _multisampled?.Begin(_frameWidth, _frameHeight);
         if (_drawListPath != null)
         {
             _renderer!.ExportNextFrame(_drawListPath);
@@ -313,6 +319,8 @@ public sealed class DesktopHost
         if (bars)
             PlayAreaView.End();
         stats.End(HostPart.UiPass);
+        // Averaging the samples into the window is the driver's part of presenting, as it is for a multisampled window.
+        _multisampled?.End();
         // A screenshot is a rare read-back from the driver: it counts with presenting, not with the host's frame work.
         if (screenshotPath != null && !ScreenCapture.Save(screenshotPath, _frameWidth, _frameHeight) && screenshotPath == _plannedShot)
             _requestedShotFailed = true;
@@ -334,6 +342,8 @@ public sealed class DesktopHost
         DisplayCheck.LetGoOfHeldConnection();
         _renderer?.Dispose();
         _renderer = null;
+        _multisampled?.Dispose();
+        _multisampled = null;
         _veil.Dispose();
         _mixer.Dispose();
         _rawButtons?.Dispose();

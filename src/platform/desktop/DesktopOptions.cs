@@ -15,7 +15,7 @@ public sealed record DesktopOptions
     /// <summary>Write the last frame's draw list (JSON) at this path when the run ends.</summary>
     public string? DrawListPath { get; init; }
     public int TargetFps { get; init; } = 60;
-    /// <summary>Multisampled edges; costs little on real GPUs.</summary>
+    /// <summary>Multisampled edges, four samples a pixel (see <see cref="MultisampledFrame"/>); costs little on real GPUs.</summary>
     public bool Antialiasing { get; init; } = true;
     /// <summary>Frames of exactly this many seconds instead of the real frame time (recording and replaying).</summary>
     public float? FixedFrameTime { get; init; }

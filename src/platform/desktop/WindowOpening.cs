@@ -33,7 +33,8 @@ public sealed class WindowOpening
             // Raylib would otherwise stop inside its frame while the window is minimised and let the held input through on
             // restore; the host keeps its loop turning and pauses the game itself.
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-            if (antialiasing)
+            // Where the picture can be multisampled in a framebuffer of its own, the window needs no samples of its own.
+            if (antialiasing && MultisampledFrame.WindowSamples)
                 flags |= ConfigFlags.Msaa4xHint;
             if (hidden)
                 flags |= ConfigFlags.HiddenWindow;
