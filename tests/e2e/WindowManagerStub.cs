@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace OrganShot.E2E.Tests;
 
-/// <summary>Does to a window what a window manager does when the player minimises or restores it: sets its WM_STATE.</summary>
+/// <summary>Does to a window what a window manager does when the player minimises, restores or resizes it.</summary>
 /// <remarks>The test display has no window manager of its own; the window is found by its title.</remarks>
 internal static partial class WindowManagerStub
 {
@@ -24,6 +24,28 @@ internal static partial class WindowManagerStub
             var wmState = XInternAtom(display, "WM_STATE", false);
             var data = new nint[] { minimised ? IconicState : NormalState, 0 };
             XChangeProperty(display, window, wmState, wmState, 32, 0, data, data.Length);
+            XSync(display, false);
+            return true;
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    /// <summary>Resizes the window titled <paramref name="title"/>, as a player dragging its corner does; false when it is
+    /// not found.</summary>
+    public static bool Resize(string title, int width, int height)
+    {
+        var display = XOpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero)
+            return false;
+        try
+        {
+            var window = Find(display, XDefaultRootWindow(display), title);
+            if (window == 0)
+                return false;
+            XResizeWindow(display, window, (uint)width, (uint)height);
             XSync(display, false);
             return true;
         }
@@ -85,6 +107,9 @@ internal static partial class WindowManagerStub
 
     [LibraryImport(X11)]
     private static partial int XChangeProperty(IntPtr display, nuint window, nuint property, nuint type, int format, int mode, nint[] data, int count);
+
+    [LibraryImport(X11)]
+    private static partial int XResizeWindow(IntPtr display, nuint window, uint width, uint height);
 
     [LibraryImport(X11)]
     private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);

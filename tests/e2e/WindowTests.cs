@@ -35,6 +35,34 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void Window_ResizedWhilePlaying_DrawsTheAreaAntialiasedBetweenBarsAtTheNewSize()
+    {
+        var shot = Path.Combine(_dir, "resized.png");
+        // The window is found by its title once it is shown, and resized while the game runs on.
+        var resize = Task.Run(() =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 20)
+            {
+                if (WindowManagerStub.Resize("OrganShot", 900, 700))
+                    return true;
+                Thread.Sleep(50);
+            }
+            return false;
+        });
+
+        var run = AppProcess.Run(["--scene", "Demo", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data")]);
+
+        Assert.True(resize.Result, "the game window was not found on the display");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var picture = Picture.Load(shot);
+        Assert.Equal((900, 700), (picture.Width, picture.Height));
+        Assert.Equal(Vector3.Zero, picture[10, 350]);
+        Assert.Equal(Vector3.Zero, picture[889, 350]);
+        AssertBallEdgeIsAntialiased(picture);
+    }
+
+    [DisplayFact]
     public void Window_StartUpIsRecordedForTheNext_AndAnUnreadableRecordStartsAllTheSame()
     {
         var data = Path.Combine(_dir, "data");
