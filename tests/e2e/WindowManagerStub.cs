@@ -11,31 +11,20 @@ internal static partial class WindowManagerStub
     private const int IconicState = 3;
 
     /// <summary>Marks the window titled <paramref name="title"/> minimised (iconic) or back to normal; false when it is not found.</summary>
-    public static bool SetMinimised(string title, bool minimised)
+    public static bool SetMinimised(string title, bool minimised) => WithWindow(title, (display, window) =>
     {
-        var display = XOpenDisplay(IntPtr.Zero);
-        if (display == IntPtr.Zero)
-            return false;
-        try
-        {
-            var window = Find(display, XDefaultRootWindow(display), title);
-            if (window == 0)
-                return false;
-            var wmState = XInternAtom(display, "WM_STATE", false);
-            var data = new nint[] { minimised ? IconicState : NormalState, 0 };
-            XChangeProperty(display, window, wmState, wmState, 32, 0, data, data.Length);
-            XSync(display, false);
-            return true;
-        }
-        finally
-        {
-            XCloseDisplay(display);
-        }
-    }
+        var wmState = XInternAtom(display, "WM_STATE", false);
+        var data = new nint[] { minimised ? IconicState : NormalState, 0 };
+        XChangeProperty(display, window, wmState, wmState, 32, 0, data, data.Length);
+    });
 
     /// <summary>Resizes the window titled <paramref name="title"/>, as a player dragging its corner does; false when it is
     /// not found.</summary>
     public static bool Resize(string title, int width, int height)
+        => WithWindow(title, (display, window) => XResizeWindow(display, window, (uint)width, (uint)height));
+
+    // Finds the window on a connection of its own, does what is asked and waits until the server has done it.
+    private static bool WithWindow(string title, Action<IntPtr, nuint> act)
     {
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero)
@@ -45,7 +34,7 @@ internal static partial class WindowManagerStub
             var window = Find(display, XDefaultRootWindow(display), title);
             if (window == 0)
                 return false;
-            XResizeWindow(display, window, (uint)width, (uint)height);
+            act(display, window);
             XSync(display, false);
             return true;
         }
