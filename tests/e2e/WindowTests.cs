@@ -163,7 +163,7 @@ public sealed class WindowTests : IDisposable
             for (var x = 0; x < picture.Width; x++)
             {
                 var c = picture[x, y];
-                if (c.X > 0.25f && c.Y / c.X is > 0.4f and < 0.85f && c.Z / c.X < 0.35f)
+                if (IsBall(c))
                     ball.Add((x, y, Picture.Luminance(c)));
             }
         Assert.True(ball.Count > 400, $"the lit ball covers only {ball.Count} pixels");

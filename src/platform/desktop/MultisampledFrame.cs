@@ -33,7 +33,6 @@ internal sealed unsafe partial class MultisampledFrame : IDisposable
 
     private readonly Gl _gl;
     private readonly Shader _average;
-    private readonly int _sourceLocation;
     private uint _framebuffer, _color, _depth;
     private int _width, _height;
     private (int Width, int Height) _refused;
@@ -43,7 +42,9 @@ internal sealed unsafe partial class MultisampledFrame : IDisposable
     {
         _gl = gl;
         _average = average;
-        _sourceLocation = Raylib.GetShaderLocation(average, "source");
+        // The shader reads its samples from one unit for good: the program keeps the setting.
+        var unit = SourceUnit;
+        Raylib.SetShaderValue(average, Raylib.GetShaderLocation(average, "source"), &unit, ShaderUniformDataType.Int);
     }
 
     /// <summary>Whether the window must carry the samples itself: no framebuffer of this kind can be made here.</summary>
@@ -93,8 +94,6 @@ internal sealed unsafe partial class MultisampledFrame : IDisposable
         Rlgl.ActiveTextureSlot(SourceUnit);
         _gl.BindTexture(Texture2DMultisample, _color);
         Rlgl.ActiveTextureSlot(0);
-        var unit = SourceUnit;
-        Raylib.SetShaderValue(_average, _sourceLocation, &unit, ShaderUniformDataType.Int);
         // Whatever the projection left by the frame (window pixels, or the play area's), this covers the window.
         var cover = 2 * Math.Max(Math.Max(_width, _height), Math.Max(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         Raylib.DrawRectangle(-cover, -cover, 3 * cover, 3 * cover, Raylib_cs.Color.White);
